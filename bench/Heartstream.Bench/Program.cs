@@ -1,0 +1,6 @@
+namespace Heartstream.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args) => _ = args;
+}

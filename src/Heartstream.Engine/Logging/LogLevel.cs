@@ -1,0 +1,9 @@
+namespace Heartstream.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

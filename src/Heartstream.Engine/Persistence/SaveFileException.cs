@@ -1,0 +1,18 @@
+namespace Heartstream.Engine.Persistence;
+
+public sealed class SaveFileException : Exception
+{
+    public SaveFileException(string message)
+        : base(message)
+    {
+    }
+
+    public SaveFileException(string message, Exception inner)
+        : base(message, inner)
+    {
+    }
+
+    public SaveFileException()
+    {
+    }
+}

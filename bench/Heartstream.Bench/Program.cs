@@ -1,6 +1,8 @@
+using BenchmarkDotNet.Running;
+
 namespace Heartstream.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => _ = args;
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

@@ -1,0 +1,10 @@
+namespace Heartstream.CrashChild;
+
+public static class EconomyWorkload
+{
+    public static int Run(string[] args)
+    {
+        _ = args;
+        return 2;
+    }
+}

@@ -141,7 +141,7 @@ public sealed class CommerceServiceTests
     [MemberData(nameof(RefusedRecords))]
     public void Unreadable_or_invalid_records_leave_the_wallet_read_only_and_the_file_untouched(string stored)
     {
-        file.Seed(Key, stored);
+        file.SeedRaw(Key, stored);
         using var log = new LogCapture();
 
         var wallet = Open();

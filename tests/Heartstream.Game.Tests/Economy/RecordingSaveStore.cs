@@ -68,7 +68,7 @@ internal sealed class RecordingSaveStore : ISaveStore
     }
 
     /// <summary>Puts raw JSON under a key without recording a write (a file as another version left it).</summary>
-    public void Seed(string key, string json) => values[key] = json;
+    public void SeedRaw(string key, string json) => values[key] = json;
 
     public void Seed<T>(string key, T value) => values[key] = JsonSerializer.Serialize(value, Json);
 

@@ -147,8 +147,8 @@ public sealed class CommerceService
         return total;
     }
 
-    // Filled in with the scene catalogue component.
-    private static IEnumerable<UpgradeItemData?>? MainSceneCatalogue() => null;
+    private static IEnumerable<UpgradeItemData?>? MainSceneCatalogue() =>
+        UpgradeManager.Instance is { IsDestroyed: false } upgrades ? upgrades.AllItems : null;
 
     private int ClaimedCountOn(int localDateKey) =>
         state.DailyStoreRewardDateKey < localDateKey ? 0 : state.DailyStoreRewardClaimCount;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Resources;
 
 namespace Heartstream.Game.Upgrade;
 
@@ -59,12 +60,12 @@ public sealed class FurnitureCostTable
 
     private static FurnitureCostTable LoadFromContent()
     {
-        if (!ContentFolder.TryReadText(ResourcePath, ".csv", out var text))
+        if (Resources.Load<TextAsset>(ResourcePath) is not { } asset)
         {
             Log.Warning("[FurnitureCostTable] CSV not found at Resources/" + ResourcePath);
             return new FurnitureCostTable();
         }
-        return Parse(text);
+        return Parse(asset.Text);
     }
 
     private static List<string> SplitCells(string line)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Resources;
 
 namespace Heartstream.Game.Upgrade;
 
@@ -31,12 +32,12 @@ public static class UpgradeCatalogueLoader
     /// <summary>The catalogue of the game's content; empty (with a logged error) when the file is missing or unreadable.</summary>
     public static List<UpgradeItemData> LoadFromContent()
     {
-        if (!ContentFolder.TryReadText(ResourcePath, ".json", out var text))
+        if (Resources.Load<TextAsset>(ResourcePath) is not { } asset)
         {
-            Log.Error(Tag + "Catalogue not found at " + ResourcePath + ".json; the shop will be empty.");
+            Log.Error(Tag + "Catalogue not found at " + ResourcePath + "; the shop will be empty.");
             return [];
         }
-        return Parse(text);
+        return Parse(asset.Text);
     }
 
     public static List<UpgradeItemData> Parse(string json)

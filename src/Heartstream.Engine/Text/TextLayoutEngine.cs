@@ -270,7 +270,7 @@ public static class TextLayoutEngine
         var maxWidth = 0f;
         for (var li = 0; li < kept; li++)
         {
-            ref readonly var line = ref lines[li];
+            ref var line = ref lines[li];
             var end = line.End;
             var width = line.Width;
             var ellipsis = false;
@@ -280,6 +280,8 @@ public static class TextLayoutEngine
                 Cut(chars, line, size, box.X, ellipsis ? EllipsisWidth(chars, line, font, size) : 0f, out end, out width);
                 truncated = true;
             }
+            var fullEnd = line.End;
+            line.End = end;
             var x = settings.HorizontalAlignment switch
             {
                 HorizontalAlignment.Center => (box.X - width) / 2f,
@@ -298,10 +300,12 @@ public static class TextLayoutEngine
             }
             if (ellipsis)
             {
-                EmitEllipsis(chars, line, end, font, size, x, baseline, result);
+                EmitEllipsis(chars, line.Start, fullEnd, end, font, size, x, baseline, result);
             }
             top += LineAdvance(line, settings.LineSpacing);
         }
+        // The working lines now describe what is drawn: kept lines, cut ends.
+        scratch.Lines.RemoveRange(kept, scratch.Lines.Count - kept);
         result.IsTruncated = truncated;
         result.Size = new Vector2(maxWidth, totalHeight);
     }
@@ -329,8 +333,8 @@ public static class TextLayoutEngine
         width += tail;
     }
 
-    private static ref readonly LayoutChar StyleForEllipsis(ReadOnlySpan<LayoutChar> chars, in LineInfo line) =>
-        ref chars[Math.Clamp(line.End - 1, 0, chars.Length - 1)];
+    private static ref readonly LayoutChar StyleForEllipsis(ReadOnlySpan<LayoutChar> chars, int lineEnd) =>
+        ref chars[Math.Clamp(lineEnd - 1, 0, chars.Length - 1)];
 
     private static float EllipsisWidth(ReadOnlySpan<LayoutChar> chars, in LineInfo line, Font baseFont, float size)
     {
@@ -338,7 +342,7 @@ public static class TextLayoutEngine
         {
             return 0f;
         }
-        ref readonly var style = ref StyleForEllipsis(chars, line);
+        ref readonly var style = ref StyleForEllipsis(chars, line.End);
         var font = style.Kind == LayoutCharKind.Sprite ? baseFont : style.Font;
         var s = size * style.SizeScale;
         var extra = style.SyntheticBold ? FontAtlas.SyntheticBoldEm : 0f;
@@ -347,13 +351,13 @@ public static class TextLayoutEngine
             : 3f * (font.GetAdvance('.') + extra) * s;
     }
 
-    private static void EmitEllipsis(ReadOnlySpan<LayoutChar> chars, in LineInfo line, int end, Font baseFont, float size, float x, float baseline, TextLayoutResult result)
+    private static void EmitEllipsis(ReadOnlySpan<LayoutChar> chars, int lineStart, int lineEnd, int end, Font baseFont, float size, float x, float baseline, TextLayoutResult result)
     {
         if (chars.Length == 0)
         {
             return;
         }
-        var style = StyleForEllipsis(chars, line);
+        var style = StyleForEllipsis(chars, Math.Max(lineEnd, lineStart + 1));
         var font = style.Kind == LayoutCharKind.Sprite ? baseFont : style.Font;
         var s = size * style.SizeScale;
         var extra = style.SyntheticBold ? FontAtlas.SyntheticBoldEm : 0f;

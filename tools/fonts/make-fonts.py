@@ -90,6 +90,18 @@ def write_extra(chars):
         f.write("\n".join(lines) + "\n")
 
 
+_cmaps = None
+
+
+def source_cmaps(source_dir):
+    global _cmaps
+    if _cmaps is None:
+        from fontTools.ttLib import TTFont
+        _cmaps = [set(TTFont(os.path.join(source_dir, source), fontNumber=KOREAN_FACE).getBestCmap())
+                  for source, _ in FACES]
+    return _cmaps
+
+
 def unicodes(extra):
     cps = set()
     for lo, hi in FIXED_RANGES:
@@ -108,6 +120,11 @@ def main():
     extra = read_chars(EXTRA_CHARS)
     for path in args.texts:
         extra |= read_chars(path)
+    lacking = sorted(c for c in extra if not all(ord(c) in cmap for cmap in source_cmaps(args.source_dir)))
+    if lacking:
+        # Usually notation of design documents rather than game text; the coverage test catches real gaps.
+        print("not in the source fonts, left out: " + " ".join("U+%04X %s" % (ord(c), c) for c in lacking))
+        extra -= set(lacking)
     write_extra(extra)
 
     os.makedirs(OUT_DIR, exist_ok=True)

@@ -10,7 +10,10 @@ namespace Heartstream.Engine.Text;
 public sealed unsafe class Font : IDisposable
 {
     private readonly stbtt_fontinfo _info;
+    private const int MaxCachedKerningPairs = 1 << 16;
+
     private readonly Dictionary<int, FontGlyph> _glyphs = new();
+    private readonly Dictionary<int, float> _kerning = new();
     private readonly float _emPerUnit;
     private bool _disposed;
 
@@ -95,8 +98,26 @@ public sealed unsafe class Font : IDisposable
         return glyph;
     }
 
-    internal float GetGlyphKerning(int leftIndex, int rightIndex) =>
-        leftIndex == 0 || rightIndex == 0 ? 0f : stbtt_GetGlyphKernAdvance(_info, leftIndex, rightIndex) * _emPerUnit;
+    internal float GetGlyphKerning(int leftIndex, int rightIndex)
+    {
+        if (leftIndex == 0 || rightIndex == 0)
+        {
+            return 0f;
+        }
+        // The pair-adjustment lookup costs a few hundred nanoseconds; pairs repeat from frame to frame.
+        var key = (leftIndex << 16) | (rightIndex & 0xFFFF); // glyph indices are 16-bit in OpenType
+        if (_kerning.TryGetValue(key, out var kern))
+        {
+            return kern;
+        }
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        kern = stbtt_GetGlyphKernAdvance(_info, leftIndex, rightIndex) * _emPerUnit;
+        if (_kerning.Count < MaxCachedKerningPairs)
+        {
+            _kerning[key] = kern;
+        }
+        return kern;
+    }
 
     /// <summary>Pixel box of a glyph at <paramref name="scale"/> pixels per font unit, relative to the pen on the baseline (y down).</summary>
     internal void GetGlyphBox(int glyphIndex, float scale, out int x0, out int y0, out int x1, out int y1)

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Heartstream.Engine.Input;
+using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
+using Heartstream.Engine.Rendering;
+
+namespace Heartstream.Engine.Hosting;
+
+/// <summary>
+/// The engine without a window, for tests: a hand-driven clock, scripted pointer presses,
+/// an in-memory save file and a captured log. Creating one resets every engine static.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private Vector2 pointerPosition;
+    private bool pointerHeld;
+    private int touchCount;
+    private readonly List<Key> keysThisFrame = [];
+
+    public HeadlessHost(ISaveStore? saveStore = null, IPreferenceStore? preferences = null)
+    {
+        Runtime = Runtime.Reset();
+        Pointer.Reset();
+        Keyboard.Reset();
+        Screen.Reset();
+        Renderer = new RecordingRenderer();
+        GraphicsDevice.Renderer = Renderer;
+        Log = new LogCapture();
+        SaveFile.Store = saveStore ?? new InMemorySaveStore();
+        Preferences.Store = preferences ?? new InMemoryPreferenceStore();
+    }
+
+    public Runtime Runtime { get; }
+
+    public RecordingRenderer Renderer { get; }
+
+    public LogCapture Log { get; }
+
+    /// <summary>Registers the build order and loads scene 0 with the load-time hooks.</summary>
+    public void Start(params SceneDefinition[] scenes)
+    {
+        Scenes.SetBuildOrder(scenes);
+        Scenes.LoadFirst();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> real seconds each.</summary>
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Pointer.SetFrameState(pointerPosition, pointerHeld, touchCount);
+            Keyboard.SetFrameState(keysThisFrame, []);
+            keysThisFrame.Clear();
+            Runtime.Tick(dt);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float dt = 1f / 60f) => Step((int)MathF.Ceiling(seconds / dt), dt);
+
+    public void PressPointer(Vector2 screenPosition, int touches = 0)
+    {
+        pointerPosition = screenPosition;
+        pointerHeld = true;
+        touchCount = touches;
+    }
+
+    public void MovePointer(Vector2 screenPosition) => pointerPosition = screenPosition;
+
+    public void ReleasePointer()
+    {
+        pointerHeld = false;
+        touchCount = 0;
+    }
+
+    /// <summary>A full tap: held for one frame, released on the next.</summary>
+    public void Click(Vector2 screenPosition)
+    {
+        PressPointer(screenPosition);
+        Step();
+        ReleasePointer();
+        Step();
+    }
+
+    public void PressKey(Key key) => keysThisFrame.Add(key);
+
+    public void Pause(bool paused) => Runtime.SetPaused(paused);
+
+    public void Quit() => Runtime.Quit();
+
+    public void Dispose()
+    {
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using Heartstream.Engine.Graphics;
+using Heartstream.Engine.Logging;
+
+namespace Heartstream.Engine.Resources;
+
+/// <summary>
+/// Resources by path under content/, without extension ("UpgradeBalances/clicker_game_balance_design1").
+/// Loaders are registered per type and tried with their extensions; object templates are registered in code.
+/// A missing resource returns null. Loaded resources are cached by type and path.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<Type, (string[] Extensions, Func<string, string, object?> Load)> Loaders = [];
+    private static readonly Dictionary<(Type, string), object?> Cache = [];
+    private static readonly Dictionary<string, Func<SceneObject>> Templates = [];
+
+    static Resources()
+    {
+        RegisterDefaults();
+    }
+
+    /// <summary>Teaches <see cref="Load{T}"/> a type: <paramref name="load"/> gets the full file path and the resource path.</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+        Loaders[typeof(T)] = (extensions, (file, path) => load(file, path));
+
+    /// <summary>Registers a template built in code; <see cref="Load{T}"/> of SceneObject returns a fresh, inactive build of it.</summary>
+    public static void RegisterTemplate(string path, Func<SceneObject> build) => Templates[Normalize(path)] = build;
+
+    public static bool HasTemplate(string path) => Templates.ContainsKey(Normalize(path));
+
+    public static T? Load<T>(string path) where T : class
+    {
+        path = Normalize(path);
+        if (typeof(T) == typeof(SceneObject))
+        {
+            return Templates.TryGetValue(path, out var build) ? (T)(object)build() : null;
+        }
+        if (Cache.TryGetValue((typeof(T), path), out var cached))
+        {
+            return (T?)cached;
+        }
+        T? result = null;
+        if (Loaders.TryGetValue(typeof(T), out var loader))
+        {
+            foreach (var ext in loader.Extensions)
+            {
+                var file = System.IO.Path.Combine(ContentRoot.Path, path + ext);
+                if (!File.Exists(file))
+                {
+                    continue;
+                }
+                try
+                {
+                    result = (T?)loader.Load(file, path);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Resource '{path}' could not be loaded from {file}.", e);
+                }
+                break;
+            }
+        }
+        Cache[(typeof(T), path)] = result;
+        return result;
+    }
+
+    public static void ClearCache() => Cache.Clear();
+
+    /// <summary>Drops templates and cached resources (between tests).</summary>
+    public static void Reset()
+    {
+        Cache.Clear();
+        Templates.Clear();
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
+
+    private static void RegisterDefaults()
+    {
+        RegisterLoader([".txt", ".csv", ".json", ".md"], static (file, path) => new TextAsset(path, File.ReadAllText(file)));
+        RegisterLoader([".png"], static (file, path) => ImageLoader.LoadTexture(file, path));
+        RegisterLoader([".png"], static (_, path) => Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path)) : null);
+    }
+}

@@ -59,13 +59,13 @@ public sealed class UpgradeManagerTests : IDisposable
     [Fact]
     public void Unreadable_saved_states_are_never_overwritten()
     {
-        File.SeedRaw(UpgradeManager.SAVE_KEY, "{ broken");
+        File.Seed(UpgradeManager.SAVE_KEY, "{ broken");
         var upgrades = Start(100, Outfit("c1", cost: 10), Premium("p", 10));
 
         Assert.True(world.Host.Log.Contains(LogLevel.Error, "[UpgradeManager] The saved item states could not be loaded"));
         Assert.True(upgrades.GetState("p")!.owned);
         Assert.True(upgrades.Purchase("c1"));
-        Assert.Equal("{ broken", File.Raw(UpgradeManager.SAVE_KEY));
+        Assert.Equal("{ broken", File.Read<string>(UpgradeManager.SAVE_KEY));
     }
 
     [Fact]

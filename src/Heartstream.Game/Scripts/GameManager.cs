@@ -10,7 +10,7 @@ namespace Heartstream.Game;
 /// The one currency state: hearts, gold, the heart multiplier, base hearts per click and the premium
 /// remainder. Every change goes through here, under one in-progress guard that also covers the
 /// observers, so an observer can read balances but never start another change. Once-only grants and
-/// their recovery journals live in the Journals part of this class; loading and saving in Saving.
+/// their recovery journals live in GameManager.Journals.cs; loading and saving in GameManager.Saving.cs.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -162,7 +162,7 @@ public sealed partial class GameManager : Behaviour
         return true;
     }
 
-    /// <summary>Part of the hearts to gold (an odd heart of the amount stays), then a full save.</summary>
+    /// <summary>Some of the hearts to gold (an odd heart of the amount stays), then a full save.</summary>
     public bool ExchangeHeartsToGold(long heartAmount)
     {
         EnsureCurrencyTransactionsResolved();

@@ -12,7 +12,7 @@ public sealed class CommerceServiceTests
 
     private readonly RecordingSaveStore file = new();
 
-    private CommerceService Open(IEnumerable<UpgradeItemData?>? catalogue = null) =>
+    private CommerceService Open(UpgradeItemData?[]? catalogue = null) =>
         new(new SaveFileCommerceStore(file), () => catalogue);
 
     [Fact]
@@ -125,23 +125,37 @@ public sealed class CommerceServiceTests
         Assert.True(wallet.TryConsumeSkipTicket());
     }
 
-    public static TheoryData<string> RefusedRecords => new()
+    public static TheoryData<CommerceState?> RefusedRecords => new()
     {
-        """{"Version":4,"SkipTicketBalance":5,"DailyStoreRewardDateKey":0,"DailyStoreRewardClaimCount":0}""",
-        """{"Version":3,"SkipTicketBalance":-1,"DailyStoreRewardDateKey":0,"DailyStoreRewardClaimCount":0}""",
-        """{"Version":3,"SkipTicketBalance":1,"DailyStoreRewardDateKey":0,"DailyStoreRewardClaimCount":1}""",
-        """{"Version":3,"SkipTicketBalance":1,"DailyStoreRewardDateKey":20251301,"DailyStoreRewardClaimCount":0}""",
-        """{"Version":1,"SkipTicketBalance":-3,"DailyStoreRewardDateKey":0,"DailyStoreRewardClaimCount":0}""",
-        """{"Version":-1,"SkipTicketBalance":1,"DailyStoreRewardDateKey":0,"DailyStoreRewardClaimCount":0}""",
-        "null",
-        "[1,2",
+        new CommerceState { Version = 4, SkipTicketBalance = 5 },
+        new CommerceState { SkipTicketBalance = -1 },
+        new CommerceState { SkipTicketBalance = 1, DailyStoreRewardClaimCount = 1 },
+        new CommerceState { SkipTicketBalance = 1, DailyStoreRewardDateKey = 20251301 },
+        new CommerceState { SkipTicketBalance = 1, DailyStoreRewardDateKey = Day, DailyStoreRewardClaimCount = 4 },
+        new CommerceState { Version = 1, SkipTicketBalance = -3 },
+        new CommerceState { Version = -1, SkipTicketBalance = 1 },
+        null,
     };
 
     [Theory]
     [MemberData(nameof(RefusedRecords))]
-    public void Unreadable_or_invalid_records_leave_the_wallet_read_only_and_the_file_untouched(string stored)
+    public void Unreadable_or_invalid_records_leave_the_wallet_read_only_and_the_file_untouched(CommerceState? stored)
     {
-        file.SeedRaw(Key, stored);
+        file.Seed(Key, stored);
+        AssertReadOnlyAndUntouched();
+        Assert.Equal(stored?.SkipTicketBalance, file.Read<CommerceState?>(Key)?.SkipTicketBalance);
+    }
+
+    [Fact]
+    public void A_damaged_value_leaves_the_wallet_read_only()
+    {
+        file.Seed(Key, "[1,2");
+        AssertReadOnlyAndUntouched();
+        Assert.Equal("[1,2", file.Read<string>(Key));
+    }
+
+    private void AssertReadOnlyAndUntouched()
+    {
         using var log = new LogCapture();
 
         var wallet = Open();
@@ -151,7 +165,6 @@ public sealed class CommerceServiceTests
         Assert.False(wallet.TryGrantDailyStoreReward(Day));
         Assert.False(wallet.TryConsumeSkipTicket());
         Assert.Empty(file.Writes);
-        Assert.Equal(stored, file.Raw(Key));
         Assert.NotEmpty(log.Entries);
     }
 

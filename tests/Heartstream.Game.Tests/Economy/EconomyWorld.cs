@@ -27,7 +27,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public static MapItemData Map(string id, int order, long cost = 0, int clickBonus = 0) => new() { id = id, unlockOrder = order, cost = cost, clickBonus = clickBonus };
 
-    public static FurnitureItemData Piece(string id, string slot, int perLevel = 1, long cost = 0, bool canUpgrade = true) =>
+    public static FurnitureItemData Furniture(string id, string slot, int perLevel = 1, long cost = 0, bool canUpgrade = true) =>
         new() { id = id, slotId = slot, clickBonusPerLevel = perLevel, cost = cost, canUpgrade = canUpgrade };
 
     public static void UseCostTable(string rows) => FurnitureCostTable.ReplaceForTesting(FurnitureCostTable.Parse("id,costs\n" + rows));

@@ -70,23 +70,23 @@ public sealed class FurnitureCostTableTests
     }
 
     [Fact]
-    public void The_shipped_table_has_a_curve_for_every_levelled_piece_of_the_catalogue()
+    public void The_shipped_table_has_a_curve_for_every_levelled_furniture_item_of_the_catalogue()
     {
         FurnitureCostTable.ReplaceForTesting(null);
         try
         {
             using var log = new LogCapture();
             var table = FurnitureCostTable.Instance;
-            var pieces = UpgradeCatalogueLoader.LoadFromContent().OfType<FurnitureItemData>().ToList();
+            var furnitureItems = UpgradeCatalogueLoader.LoadFromContent().OfType<FurnitureItemData>().ToList();
 
-            Assert.NotEmpty(pieces);
+            Assert.NotEmpty(furnitureItems);
             Assert.Empty(log.Entries);
-            foreach (var piece in pieces.Where(p => p.canUpgrade))
+            foreach (var furniture in furnitureItems.Where(p => p.canUpgrade))
             {
-                var row = Row(table, piece.id);
-                Assert.True(row.Length >= 2, piece.id);
-                Assert.All(row.Zip(row.Skip(1)), pair => Assert.True(pair.First < pair.Second, piece.id));
-                Assert.True(row[0] > 0, piece.id);
+                var row = Row(table, furniture.id);
+                Assert.True(row.Length >= 2, furniture.id);
+                Assert.All(row.Zip(row.Skip(1)), pair => Assert.True(pair.First < pair.Second, furniture.id));
+                Assert.True(row[0] > 0, furniture.id);
             }
         }
         finally

@@ -180,19 +180,19 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(40, game.Hearts);
     }
 
-    public static TheoryData<string> InvalidSnapshots => new()
+    public static TheoryData<HeartStateSnapshot?> InvalidSnapshots => new()
     {
-        """{"version":2,"hearts":500,"premiumHeartBonusRemainder":1}""",
-        """{"version":1,"hearts":-1,"premiumHeartBonusRemainder":1}""",
-        """{"version":1,"hearts":500,"premiumHeartBonusRemainder":100}""",
-        "null",
+        new HeartStateSnapshot { version = 2, hearts = 500, premiumHeartBonusRemainder = 1 },
+        new HeartStateSnapshot { hearts = -1, premiumHeartBonusRemainder = 1 },
+        new HeartStateSnapshot { hearts = 500, premiumHeartBonusRemainder = 100 },
+        null,
     };
 
     [Theory]
     [MemberData(nameof(InvalidSnapshots))]
-    public void An_invalid_snapshot_is_ignored_for_the_older_keys(string snapshot)
+    public void An_invalid_snapshot_is_ignored_for_the_older_keys(HeartStateSnapshot? snapshot)
     {
-        File.SeedRaw(GameManager.SAVE_KEY_HEART_STATE, snapshot);
+        File.Seed(GameManager.SAVE_KEY_HEART_STATE, snapshot);
         File.Seed(GameManager.SAVE_KEY_HEART_BONUS_REMAINDER, 12);
 
         var game = world.AddGame(hearts: 77);
@@ -361,7 +361,7 @@ public sealed class GameManagerTests : IDisposable
         Upgrade.UpgradeManager.Instance!.GetState("c1")!.owned = true;
         foreach (var key in new[] { "danceBattle_progress", GameManager.SAVE_KEY_LAST_BATTLE_REWARD_ID, GameManager.SAVE_KEY_EXCHANGE_JOURNAL, GameManager.SAVE_KEY_CURRENCY_JOURNAL_SEQUENCE })
         {
-            File.SeedRaw(key, "1");
+            File.Seed(key, "1");
         }
         File.Writes.Clear();
         world.TrackOperations(game);

@@ -1,24 +1,22 @@
-using System.Text.Json;
 using Heartstream.Engine.Persistence;
 
 namespace Heartstream.Game.Tests.Economy;
 
 /// <summary>
-/// An in-memory save file that keeps values as JSON (as the real file does), records every write in
-/// order and can be told to fail a chosen write, so tests can check write orders and recovery.
+/// The engine's in-memory save file (same encoding and type checks as the file on disk) with a log of
+/// every write in order, a one-shot failure at the n-th write whatever its key, and failing reads.
 /// </summary>
 internal sealed class RecordingSaveStore : ISaveStore
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly InMemorySaveStore inner = new();
 
-    /// <summary>Every save and delete that reached the store, in order ("key" or "-key").</summary>
+    /// <summary>Every save and delete that went through, in order ("key" or "-key").</summary>
     public List<string> Writes { get; } = [];
 
-    /// <summary>Writes that succeeded so far.</summary>
+    /// <summary>Writes that went through so far.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>When set, the write with this zero-based number (counting successful writes) fails, once.</summary>
+    /// <summary>When set, the write with this zero-based number fails, once.</summary>
     public int? FailAtWrite { get; set; }
 
     /// <summary>When set, every write from this zero-based number on fails (a full disk).</summary>
@@ -27,54 +25,48 @@ internal sealed class RecordingSaveStore : ISaveStore
     /// <summary>Keys whose loads fail.</summary>
     public HashSet<string> FailingLoads { get; } = new(StringComparer.Ordinal);
 
-    public bool KeyExists(string key) => values.ContainsKey(key);
+    public bool KeyExists(string key) => inner.KeyExists(key);
 
     public void Save<T>(string key, T value)
     {
         ThrowIfFailing(key);
-        values[key] = JsonSerializer.Serialize(value, Json);
+        inner.Save(key, value);
         Writes.Add(key);
         WriteCount++;
     }
 
     public T Load<T>(string key)
     {
-        if (FailingLoads.Contains(key))
-        {
-            throw new SaveFileException($"Injected load failure for '{key}'.");
-        }
-        if (!values.TryGetValue(key, out var json))
-        {
-            throw new SaveFileException($"No value for '{key}'.");
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, Json)!;
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFileException($"The value of '{key}' cannot be read.", e);
-        }
+        ThrowIfFailingLoad(key);
+        return inner.Load<T>(key);
     }
 
-    public T Load<T>(string key, T defaultValue) => values.ContainsKey(key) || FailingLoads.Contains(key) ? Load<T>(key) : defaultValue;
+    public T Load<T>(string key, T defaultValue)
+    {
+        ThrowIfFailingLoad(key);
+        return inner.Load(key, defaultValue);
+    }
 
     public void DeleteKey(string key)
     {
         ThrowIfFailing(key);
-        values.Remove(key);
+        inner.DeleteKey(key);
         Writes.Add("-" + key);
         WriteCount++;
     }
 
-    /// <summary>Puts raw JSON under a key without recording a write (a file as another version left it).</summary>
-    public void SeedRaw(string key, string json) => values[key] = json;
+    /// <summary>Puts a value in place without recording a write (a file as an earlier session left it).</summary>
+    public void Seed<T>(string key, T value) => inner.Save(key, value);
 
-    public void Seed<T>(string key, T value) => values[key] = JsonSerializer.Serialize(value, Json);
+    public T Read<T>(string key) => inner.Load<T>(key);
 
-    public string? Raw(string key) => values.GetValueOrDefault(key);
-
-    public T Read<T>(string key) => JsonSerializer.Deserialize<T>(values[key], Json)!;
+    private void ThrowIfFailingLoad(string key)
+    {
+        if (FailingLoads.Contains(key))
+        {
+            throw new SaveFileException($"Injected load failure for '{key}'.");
+        }
+    }
 
     private void ThrowIfFailing(string key)
     {

@@ -59,13 +59,13 @@ public sealed class UpgradeManagerTests : IDisposable
     [Fact]
     public void Unreadable_saved_states_are_never_overwritten()
     {
-        File.SeedRaw(UpgradeManager.SAVE_KEY, "{ broken");
+        File.Seed(UpgradeManager.SAVE_KEY, "{ broken");
         var upgrades = Start(100, Outfit("c1", cost: 10), Premium("p", 10));
 
         Assert.True(world.Host.Log.Contains(LogLevel.Error, "[UpgradeManager] The saved item states could not be loaded"));
         Assert.True(upgrades.GetState("p")!.owned);
         Assert.True(upgrades.Purchase("c1"));
-        Assert.Equal("{ broken", File.Raw(UpgradeManager.SAVE_KEY));
+        Assert.Equal("{ broken", File.Read<string>(UpgradeManager.SAVE_KEY));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class UpgradeManagerTests : IDisposable
     public void Premium_battle_and_furniture_items_are_never_sold_for_gold()
     {
         UseCostTable("f,1");
-        var upgrades = Start(1000, Premium("p", 10), BattleReward("b", 10), Piece("f", "s"), Outfit("rich", cost: 2000));
+        var upgrades = Start(1000, Premium("p", 10), BattleReward("b", 10), Furniture("f", "s"), Outfit("rich", cost: 2000));
         Assert.False(upgrades.CanPurchase("p"));
         Assert.False(upgrades.CanPurchase("b"));
         Assert.False(upgrades.CanPurchase("f"));
@@ -154,7 +154,7 @@ public sealed class UpgradeManagerTests : IDisposable
     public void Furniture_is_placed_then_levelled_along_its_cost_row()
     {
         UseCostTable("sofa,10,20,40");
-        var upgrades = Start(100, Piece("sofa", "s1", perLevel: 3));
+        var upgrades = Start(100, Furniture("sofa", "s1", perLevel: 3));
 
         Assert.Equal(10, upgrades.GetUpgradeCost("sofa"));
         Assert.True(upgrades.UpgradeFurniture("sofa"));
@@ -176,16 +176,16 @@ public sealed class UpgradeManagerTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_without_a_row_and_one_level_pieces()
+    public void Furniture_without_a_row_and_one_level_furniture()
     {
         UseCostTable("poster,7,99");
-        var upgrades = Start(100, Piece("lamp", "s1", cost: 15), Piece("rug", "s2", cost: 15, canUpgrade: false), Piece("poster", "s3", canUpgrade: false, cost: 50));
+        var upgrades = Start(100, Furniture("lamp", "s1", cost: 15), Furniture("rug", "s2", cost: 15, canUpgrade: false), Furniture("poster", "s3", canUpgrade: false, cost: 50));
 
-        // A levelled piece without a row shows its cost but can never be placed.
+        // A levelled furniture item without a row shows its cost but can never be placed.
         Assert.Equal(15, upgrades.GetUpgradeCost("lamp"));
         Assert.Equal(0, ((FurnitureItemData)upgrades.GetItemData("lamp")!).GetMaxLevel());
         Assert.False(upgrades.UpgradeFurniture("lamp"));
-        // One-level pieces: priced by cost without a row, by the row's first entry with one.
+        // One-level furnitureItems: priced by cost without a row, by the row's first entry with one.
         Assert.True(upgrades.UpgradeFurniture("rug"));
         Assert.True(upgrades.UpgradeFurniture("poster"));
         Assert.Equal(100 - 15 - 7, GameManager.Instance!.Gold);
@@ -198,7 +198,7 @@ public sealed class UpgradeManagerTests : IDisposable
     {
         UseCostTable("sofa,10,20");
         File.Seed(UpgradeManager.SAVE_KEY, new List<UpgradeState> { new("sofa") { owned = true, level = 5 } });
-        var sofa = Piece("sofa", "s1", perLevel: 2);
+        var sofa = Furniture("sofa", "s1", perLevel: 2);
         sofa.levelSprites = ["lv0", "lv1", "lv2"];
         var upgrades = Start(1000, sofa);
 
@@ -213,9 +213,9 @@ public sealed class UpgradeManagerTests : IDisposable
     public void Furniture_cost_follows_the_level_rules()
     {
         UseCostTable("row,10,20");
-        var levelled = Piece("row", "s", cost: 99);
-        var single = Piece("row", "s", cost: 99, canUpgrade: false);
-        var loose = Piece("loose", "s", cost: 99);
+        var levelled = Furniture("row", "s", cost: 99);
+        var single = Furniture("row", "s", cost: 99, canUpgrade: false);
+        var loose = Furniture("loose", "s", cost: 99);
         Assert.Equal([10L, 20L, FurnitureCostTable.NoPrice, FurnitureCostTable.NoPrice], new[] { 0, 1, 2, 3 }.Select(levelled.GetCostForLevel));
         Assert.Equal([10L, FurnitureCostTable.NoPrice], new[] { 0, 1 }.Select(single.GetCostForLevel));
         Assert.Equal([99L, 99L], new[] { 0, 4 }.Select(loose.GetCostForLevel));
@@ -276,7 +276,7 @@ public sealed class UpgradeManagerTests : IDisposable
     {
         UseCostTable("f1,10,20\nf2,5,500\nf3,100,200\nf4,1");
         var upgrades = Start(60,
-            Piece("f1", "a", perLevel: 5), Piece("f2", "b", perLevel: 1), Piece("f3", "c"), Piece("f4", "d", canUpgrade: false),
+            Furniture("f1", "a", perLevel: 5), Furniture("f2", "b", perLevel: 1), Furniture("f3", "c"), Furniture("f4", "d", canUpgrade: false),
             Outfit("c-cheap", cost: 10), Outfit("c-dear", cost: 1000), Premium("p", 5), BattleReward("b", 10),
             Map("m1", 1, cost: 50), Map("m2", 2, cost: 40), null);
         upgrades.UpgradeFurniture("f1");
@@ -303,7 +303,7 @@ public sealed class UpgradeManagerTests : IDisposable
     public void Reset_keeps_premium_outfits_owned()
     {
         UseCostTable("f,1,1");
-        var upgrades = Start(100, Premium("p", 5), Outfit("c", cost: 1), Piece("f", "s"));
+        var upgrades = Start(100, Premium("p", 5), Outfit("c", cost: 1), Furniture("f", "s"));
         upgrades.Purchase("c");
         upgrades.UpgradeFurniture("f");
         upgrades.EquipCharacter("p");

@@ -13,14 +13,14 @@ public sealed class CommerceService
     private readonly ICommerceStore store;
     private readonly CommerceStateMigrator migrator = new();
     private readonly int ownerThreadId;
-    private readonly Func<IEnumerable<UpgradeItemData?>?> catalogue;
+    private readonly Func<IReadOnlyList<UpgradeItemData?>?> catalogue;
     private CommerceState state = new();
     private bool readOnly = true;
     private bool mutationInProgress;
 
     /// <param name="store">Where the record lives; loaded at once.</param>
     /// <param name="catalogue">The upgrade items whose premium outfits make up the heart bonus; the main scene's catalogue when omitted.</param>
-    public CommerceService(ICommerceStore store, Func<IEnumerable<UpgradeItemData?>?>? catalogue = null)
+    public CommerceService(ICommerceStore store, Func<IReadOnlyList<UpgradeItemData?>?>? catalogue = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         this.store = store;
@@ -131,23 +131,31 @@ public sealed class CommerceService
         {
             return 0;
         }
+        // Runs on every tap: indexed loops and a scan for repeats instead of a set keep it allocation-free.
         var total = 0;
-        HashSet<string>? counted = null;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item is CharacterItemData { isPremiumOutfit: true } outfit)
+            if (items[i] is CharacterItemData { isPremiumOutfit: true } outfit && !IsRepeatedPremium(items, i, outfit.id))
             {
-                counted ??= new HashSet<string>(StringComparer.Ordinal);
-                if (counted.Add(outfit.id ?? string.Empty))
-                {
-                    total = checked(total + outfit.allHeartBonusPercent);
-                }
+                total = checked(total + outfit.allHeartBonusPercent);
             }
         }
         return total;
     }
 
-    private static IEnumerable<UpgradeItemData?>? MainSceneCatalogue() =>
+    private static bool IsRepeatedPremium(IReadOnlyList<UpgradeItemData?> items, int index, string id)
+    {
+        for (var j = 0; j < index; j++)
+        {
+            if (items[j] is CharacterItemData { isPremiumOutfit: true } earlier && string.Equals(earlier.id, id, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static IReadOnlyList<UpgradeItemData?>? MainSceneCatalogue() =>
         UpgradeManager.Instance is { IsDestroyed: false } upgrades ? upgrades.AllItems : null;
 
     private int ClaimedCountOn(int localDateKey) =>

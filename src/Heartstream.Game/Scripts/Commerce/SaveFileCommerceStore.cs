@@ -22,6 +22,12 @@ public sealed class SaveFileCommerceStore : ICommerceStore
         this.saveStore = saveStore;
     }
 
+    /// <summary>Uses its own save file at <paramref name="path"/>, held open for the life of the process.</summary>
+    public SaveFileCommerceStore(string path)
+        : this(new SqliteSaveStore(path))
+    {
+    }
+
     private ISaveStore Store => saveStore ?? SaveFile.Store;
 
     public CommerceLoadStatus TryLoad([NotNullWhen(true)] out CommerceState? state)

@@ -4,7 +4,7 @@ namespace Heartstream.Game.DanceBattle;
 /// One battle's clock, scores and rival. The rival chases an implied score (85 % of the player's taps
 /// at the stage's target HPC, never below a paced minimum) with a follow time that swings twice over
 /// the battle and collapses over the last seconds, so it closes in at the end. The precision of each
-/// step is part of the rule: the clock and the follow time are single precision, the score double.
+/// step is itself a rule: the clock and the follow time are single precision, the score double.
 /// </summary>
 public sealed class DanceBattleSession
 {

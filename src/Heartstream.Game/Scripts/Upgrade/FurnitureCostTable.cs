@@ -7,7 +7,7 @@ namespace Heartstream.Game.Upgrade;
 
 /// <summary>
 /// Gold per furniture level, read once from the comma-separated balance resource. Entry k of a row
-/// is the price of going from level k to k + 1, so a row's length is the piece's maximum level.
+/// is the price of going from level k to k + 1, so a row's length is the item's maximum level.
 /// </summary>
 public sealed class FurnitureCostTable
 {

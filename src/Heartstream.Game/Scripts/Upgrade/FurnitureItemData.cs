@@ -1,6 +1,6 @@
 namespace Heartstream.Game.Upgrade;
 
-/// <summary>A furniture piece for one room slot, levelled with costs from the furniture cost table.</summary>
+/// <summary>A furniture item for one room slot, levelled with costs from the furniture cost table.</summary>
 public sealed class FurnitureItemData : UpgradeItemData
 {
     public string slotId = string.Empty;
@@ -29,7 +29,7 @@ public sealed class FurnitureItemData : UpgradeItemData
         return table.GetCost(id, currentLevel);
     }
 
-    /// <summary>1 for a one-level piece; otherwise the cost row's length, 0 (never placeable) without a row.</summary>
+    /// <summary>1 for a one-level furniture item; otherwise the cost row's length, 0 (never placeable) without a row.</summary>
     public int GetMaxLevel() => canUpgrade ? FurnitureCostTable.Instance.GetMaxLevel(id) : 1;
 
     public int GetTotalClickBonus(int level) => checked(level * clickBonusPerLevel);

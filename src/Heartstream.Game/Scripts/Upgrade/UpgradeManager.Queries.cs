@@ -6,7 +6,7 @@ public partial class UpgradeManager
 {
     public long GetEffectiveCost(UpgradeItemData item) => item switch
     {
-        FurnitureItemData piece => piece.GetCostForLevel(CurrentLevel(GetState(piece.id))),
+        FurnitureItemData furniture => furniture.GetCostForLevel(CurrentLevel(GetState(furniture.id))),
         _ => item.cost,
     };
 
@@ -48,25 +48,25 @@ public partial class UpgradeManager
 
     public bool CanUpgrade(string itemId)
     {
-        if (GetItemData(itemId) is not FurnitureItemData piece || GetState(itemId) is not { } state)
+        if (GetItemData(itemId) is not FurnitureItemData furniture || GetState(itemId) is not { } state)
         {
             return false;
         }
         var level = CurrentLevel(state);
-        if (level >= piece.GetMaxLevel())
+        if (level >= furniture.GetMaxLevel())
         {
             return false;
         }
         var game = GameManager.Instance;
-        return game is not null && game.Gold >= piece.GetCostForLevel(level);
+        return game is not null && game.Gold >= furniture.GetCostForLevel(level);
     }
 
     public long GetUpgradeCost(string itemId)
     {
         var item = GetItemData(itemId);
-        if (item is FurnitureItemData piece && GetState(itemId) is { } state)
+        if (item is FurnitureItemData furniture && GetState(itemId) is { } state)
         {
-            return piece.GetCostForLevel(CurrentLevel(state));
+            return furniture.GetCostForLevel(CurrentLevel(state));
         }
         return item?.cost ?? 0;
     }
@@ -92,7 +92,7 @@ public partial class UpgradeManager
             {
                 continue;
             }
-            total = checked(total + (item is FurnitureItemData piece ? piece.GetTotalClickBonus(state.level) : item.clickBonus));
+            total = checked(total + (item is FurnitureItemData furniture ? furniture.GetTotalClickBonus(state.level) : item.clickBonus));
         }
         return total;
     }
@@ -158,16 +158,16 @@ public partial class UpgradeManager
     {
         foreach (var item in AllItems)
         {
-            if (item is FurnitureItemData piece && piece.slotId == slotId && GetState(piece.id) is { owned: true })
+            if (item is FurnitureItemData furniture && furniture.slotId == slotId && GetState(furniture.id) is { owned: true })
             {
-                return piece;
+                return furniture;
             }
         }
         return null;
     }
 
     public int GetFurnitureLevel(string slotId) =>
-        GetFurnitureInSlot(slotId) is { } piece ? GetState(piece.id)!.level : 0;
+        GetFurnitureInSlot(slotId) is { } furniture ? GetState(furniture.id)!.level : 0;
 
     public bool IsVisibleInShop(string itemId)
     {
@@ -180,8 +180,8 @@ public partial class UpgradeManager
     }
 
     /// <summary>
-    /// The shop order, cached until the states change: placed pieces that can be raised, placed pieces
-    /// waiting for gold, things to buy now, things not yet affordable, owned maps, finished pieces.
+    /// The shop order, cached until the states change: placed furniture that can be raised, placed furniture
+    /// waiting for gold, things to buy now, things not yet affordable, owned maps, finished furniture.
     /// Gold alone does not regroup the items.
     /// </summary>
     public IReadOnlyList<UpgradeItemData> GetAllItemsSorted()
@@ -218,11 +218,11 @@ public partial class UpgradeManager
     {
         switch (item)
         {
-            case FurnitureItemData piece when state.owned:
-                var group = CanUpgrade(piece.id) ? 1 : state.level < piece.GetMaxLevel() ? 2 : 6;
-                return (group, piece.clickBonusPerLevel);
-            case FurnitureItemData piece:
-                return (CanUpgrade(piece.id) ? 3 : 4, GetEffectiveCost(piece));
+            case FurnitureItemData furniture when state.owned:
+                var group = CanUpgrade(furniture.id) ? 1 : state.level < furniture.GetMaxLevel() ? 2 : 6;
+                return (group, furniture.clickBonusPerLevel);
+            case FurnitureItemData furniture:
+                return (CanUpgrade(furniture.id) ? 3 : 4, GetEffectiveCost(furniture));
             case MapItemData when state.owned:
                 return (5, GetEffectiveCost(item));
             default:

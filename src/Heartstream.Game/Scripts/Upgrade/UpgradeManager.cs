@@ -106,9 +106,9 @@ public partial class UpgradeManager : Behaviour
         {
             return false;
         }
-        var piece = (FurnitureItemData)GetItemData(itemId)!;
+        var furniture = (FurnitureItemData)GetItemData(itemId)!;
         var state = GetState(itemId)!;
-        if (!GameManager.Instance!.SpendGold(piece.GetCostForLevel(CurrentLevel(state))))
+        if (!GameManager.Instance!.SpendGold(furniture.GetCostForLevel(CurrentLevel(state))))
         {
             return false;
         }
@@ -120,7 +120,7 @@ public partial class UpgradeManager : Behaviour
         {
             state.owned = true;
             state.level = 1;
-            OnFurniturePlaced?.Invoke(piece.slotId);
+            OnFurniturePlaced?.Invoke(furniture.slotId);
         }
         SaveStates();
         sortedListDirty = true;

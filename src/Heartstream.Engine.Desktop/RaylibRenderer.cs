@@ -61,6 +61,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Stats.TexturedQuads++;
     }
 
+    /// <summary>A textured quad with a uv per corner (shapes cut out of a sprite, such as radial fills).</summary>
+    public void DrawTexture(EngineTexture texture, in Quad quad, in Quad uv, EngineColor tint)
+    {
+        if (texture.IsDestroyed)
+        {
+            return;
+        }
+        Emit(Upload(texture).Texture.Id, quad, uv, tint);
+        Stats.TexturedQuads++;
+    }
+
+    /// <summary>The same as <see cref="DrawRenderTexture"/>, for callers that draw every kind of texture by one name.</summary>
+    public void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, EngineColor tint) => DrawRenderTexture(texture, quad, uv, tint);
+
     public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, EngineColor tint)
     {
         if (texture.IsReleased)
@@ -271,18 +285,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    private static void Emit(uint textureId, in Quad quad, float u0, float v0, float u1, float v1, EngineColor color) =>
+        Emit(textureId, quad, new Quad(new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1)), color);
+
     /// <summary>One textured quad, corners in raylib's order (top left, bottom left, bottom right, top right).</summary>
-    private static void Emit(uint textureId, in Quad quad, float u0, float v0, float u1, float v1, EngineColor color)
+    private static void Emit(uint textureId, in Quad quad, in Quad uv, EngineColor color)
     {
         var c = RaylibColors.ToRaylib(color);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        Vertex(quad.TopLeft, u0, v0);
-        Vertex(quad.BottomLeft, u0, v1);
-        Vertex(quad.BottomRight, u1, v1);
-        Vertex(quad.TopRight, u1, v0);
+        Vertex(quad.TopLeft, uv.TopLeft.X, uv.TopLeft.Y);
+        Vertex(quad.BottomLeft, uv.BottomLeft.X, uv.BottomLeft.Y);
+        Vertex(quad.BottomRight, uv.BottomRight.X, uv.BottomRight.Y);
+        Vertex(quad.TopRight, uv.TopRight.X, uv.TopRight.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -26,14 +26,8 @@ public sealed class HeadlessHost : IDisposable
         Renderer = new RecordingRenderer();
         GraphicsDevice.Renderer = Renderer;
         Log = new LogCapture();
-        if (saveStore is not null)
-        {
-            SaveFile.Store = saveStore;
-        }
-        if (preferences is not null)
-        {
-            Preferences.Store = preferences;
-        }
+        SaveFile.Store = saveStore ?? new InMemorySaveStore();
+        Preferences.Store = preferences ?? new InMemoryPreferenceStore();
     }
 
     public Runtime Runtime { get; }

@@ -1,13 +1,13 @@
 namespace Heartstream.Engine.Persistence;
 
-public sealed class SaveFileException : Exception
+public class SaveFileException : Exception
 {
     public SaveFileException(string message)
         : base(message)
     {
     }
 
-    public SaveFileException(string message, Exception inner)
+    public SaveFileException(string message, Exception? inner)
         : base(message, inner)
     {
     }

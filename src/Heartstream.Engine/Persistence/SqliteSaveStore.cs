@@ -1,0 +1,282 @@
+using Heartstream.Engine.Logging;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Heartstream.Engine.Persistence;
+
+/// <summary>
+/// The save file on disk: one SQLite database, one row per key. Each write is its own transaction,
+/// synced to disk before it returns (WAL, synchronous=FULL). The connection stays open and holds the
+/// file exclusively, so a second copy of the game cannot interleave its writes with ours.
+/// </summary>
+public sealed class SqliteSaveStore : ISaveStore, IDisposable
+{
+    private const int SchemaVersion = 1;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly object gate = new();
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand exists;
+    private readonly SqliteCommand select;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter existsKey;
+    private readonly SqliteParameter selectKey;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertType;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteParameter deleteKey;
+    private bool disposed;
+
+    /// <summary>Opens or creates the save file. A file that is there but unusable raises <see cref="SaveFileOpenException"/> and is never touched.</summary>
+    public SqliteSaveStore(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file locked after Dispose.
+            Pooling = false,
+            // Seconds to wait for a lock; another running copy of the game holds it for good.
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            Open();
+        }
+        catch (Exception ex) when (ex is SqliteException or SaveFileOpenException or IOException or UnauthorizedAccessException)
+        {
+            connection.Dispose();
+            var failure = ex as SaveFileOpenException ?? new SaveFileOpenException(Path, Describe(ex), ex);
+            Log.Error(failure.Message, failure);
+            throw failure;
+        }
+
+        exists = Command("SELECT 1 FROM entries WHERE key = $key", "$key");
+        select = Command("SELECT type, value FROM entries WHERE key = $key", "$key");
+        delete = Command("DELETE FROM entries WHERE key = $key", "$key");
+        upsert = Command(
+            "INSERT INTO entries (key, type, value) VALUES ($key, $type, $value) "
+            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
+            "$key", "$type", "$value");
+        existsKey = exists.Parameters[0];
+        selectKey = select.Parameters[0];
+        deleteKey = delete.Parameters[0];
+        upsertKey = upsert.Parameters[0];
+        upsertType = upsert.Parameters[1];
+        upsertValue = upsert.Parameters[2];
+    }
+
+    public string Path { get; }
+
+    public bool KeyExists(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                existsKey.Value = key;
+                return exists.ExecuteScalar() is not null;
+            }
+            catch (SqliteException ex)
+            {
+                throw Failure("check", key, ex);
+            }
+        }
+    }
+
+    public void Save<T>(string key, T value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        var encoded = SaveValueCodec.Encode(key, value);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                upsertKey.Value = key;
+                upsertType.Value = encoded.Type;
+                upsertValue.Value = (object?)encoded.Text ?? DBNull.Value;
+                upsert.ExecuteNonQuery();
+            }
+            catch (SqliteException ex)
+            {
+                throw Failure("save", key, ex);
+            }
+        }
+    }
+
+    public T Load<T>(string key) =>
+        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : throw SaveValueCodec.MissingKey(key);
+
+    public T Load<T>(string key, T defaultValue) =>
+        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : defaultValue;
+
+    public void DeleteKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+            catch (SqliteException ex)
+            {
+                throw Failure("delete", key, ex);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            disposed = true;
+            exists.Dispose();
+            select.Dispose();
+            upsert.Dispose();
+            delete.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    /// <summary>For tests that need to provoke a genuine SQLite failure (a full disk, a vanished table).</summary>
+    internal void ExecuteForTests(string sql)
+    {
+        lock (gate)
+        {
+            Execute(sql);
+        }
+    }
+
+    private bool TryRead(string key, out EncodedValue stored)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                selectKey.Value = key;
+                using var reader = select.ExecuteReader();
+                if (!reader.Read())
+                {
+                    stored = default;
+                    return false;
+                }
+                stored = new EncodedValue(reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                throw Failure("load", key, ex);
+            }
+        }
+    }
+
+    private void Open()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        connection.Open();
+        // Set before the first read so the lock, once taken, is never released while we run.
+        Execute("PRAGMA locking_mode = EXCLUSIVE");
+
+        // Everything up to the journal switch only reads: a damaged file is reported before a byte of it changes.
+        var check = Scalar("PRAGMA quick_check(1)");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+        {
+            throw OpenFailure($"it is damaged ({check}).");
+        }
+        var version = long.Parse(Scalar("PRAGMA user_version")!, CultureInfo.InvariantCulture);
+        if (version > SchemaVersion)
+        {
+            throw OpenFailure($"it was written by a newer version of the game (format {version}, this one reads {SchemaVersion}).");
+        }
+        var tables = long.Parse(Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table'")!, CultureInfo.InvariantCulture);
+        var fresh = tables == 0 && version == 0;
+        if (!fresh && !HasOurTable())
+        {
+            throw OpenFailure("it is a database, but not a save file of this game.");
+        }
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw OpenFailure("it is read-only, so progress could not be saved.");
+        }
+
+        Execute("PRAGMA journal_mode = WAL");
+        Execute("PRAGMA synchronous = FULL");
+        // Takes the write lock now (held from here on) and creates the table in a new file.
+        Execute(fresh
+            ? $"BEGIN IMMEDIATE; CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT) WITHOUT ROWID; PRAGMA user_version = {SchemaVersion}; COMMIT;"
+            : "BEGIN IMMEDIATE; COMMIT;");
+    }
+
+    private bool HasOurTable()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('entries') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+        return columns is ["key", "type", "value"];
+    }
+
+    private SqliteCommand Command(string sql, params ReadOnlySpan<string> parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(name, SqliteType.Text);
+        }
+        command.Prepare();
+        return command;
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private SaveFileOpenException OpenFailure(string reason) => new(Path, reason);
+
+    private static string Describe(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: SqliteNotADatabase } => "it is not a save database.",
+        SqliteException { SqliteErrorCode: SqliteCorrupt } => "it is damaged.",
+        SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => "another running copy of the game is using it.",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "it is read-only, so progress could not be saved.",
+        SqliteException { SqliteErrorCode: SqliteCantOpen } => "the file could not be opened (check its permissions).",
+        _ => $"{ex.Message}.",
+    };
+
+    private SaveFileException Failure(string operation, string key, SqliteException ex) =>
+        new($"Could not {operation} '{key}' in the save file '{Path}': {ex.Message}", ex);
+}

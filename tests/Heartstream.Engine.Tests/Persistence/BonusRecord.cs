@@ -1,0 +1,6 @@
+namespace Heartstream.Engine.Tests.Persistence;
+
+public sealed class BonusRecord
+{
+    public int Multiplier;
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Heartstream.Engine;
+using Heartstream.Engine.Audio;
+using Heartstream.Engine.Hosting;
+using Heartstream.Engine.Persistence;
+using Heartstream.Engine.UI;
+using Heartstream.Game.Commerce;
+using Heartstream.Game.SceneBuilders;
+using Heartstream.Game.Settings;
+using Heartstream.Game.Upgrade;
+
+namespace Heartstream.Game.Tests.MainScreen;
+
+/// <summary>
+/// A headless game on a given save file and preference store, with the game's statics cleared before
+/// and after, a recording sound output, and helpers to press what the player presses.
+/// </summary>
+internal sealed class MainScreenWorld : IDisposable
+{
+    public MainScreenWorld(ISaveStore? save = null, IPreferenceStore? preferences = null)
+    {
+        ResetStatics();
+        Save = save ?? new InMemorySaveStore();
+        Preferences = preferences ?? new InMemoryPreferenceStore();
+        Audio = new HeadlessAudioBackend();
+        AudioOutput.Backend = Audio;
+        Host = new HeadlessHost(Save, Preferences);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ISaveStore Save { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public HeadlessAudioBackend Audio { get; }
+
+    public GameManager Game => GameManager.Instance!;
+
+    public BurningGauge Gauge => Find<BurningGauge>();
+
+    public UIManager Ui => Find<UIManager>();
+
+    /// <summary>Starts the game with the main screen and runs its first frame.</summary>
+    public MainScreenWorld StartMain()
+    {
+        Host.Start(MainSceneBuilder.Definition);
+        Host.Step();
+        return this;
+    }
+
+    public static T Find<T>() where T : class => Scenes.FindFirst<T>(includeInactive: true)
+        ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the loaded scenes.");
+
+    public static SceneObject Object(string name) =>
+        Scenes.FindAll<Transform>(includeInactive: true).FirstOrDefault(t => t.Owner.Name == name)?.Owner
+        ?? throw new InvalidOperationException("No object named " + name + ".");
+
+    public static string Text(string objectName) => Object(objectName).GetComponentInChildren<Label>(includeInactive: true)!.Text;
+
+    /// <summary>The screen point at the centre of an interface object.</summary>
+    public static Vector2 ScreenPoint(string objectName)
+    {
+        var t = Object(objectName).Transform;
+        return RectMath.WorldToScreenPoint(RectMath.CanvasOf(t), t.Position);
+    }
+
+    /// <summary>Presses and releases the character's tap surface; each tap takes two frames.</summary>
+    public void Tap(int times = 1, int touches = 0)
+    {
+        var point = ScreenPoint("TapSurface");
+        for (var i = 0; i < times; i++)
+        {
+            Host.PressPointer(point, touches);
+            Host.Step();
+            Host.ReleasePointer();
+            Host.Step();
+        }
+    }
+
+    public void Press(string buttonName) => Host.Click(ScreenPoint(buttonName));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+        AudioOutput.Backend = new SilentAudioBackend();
+    }
+
+    private static void ResetStatics()
+    {
+        GameManager.ResetInstanceForTesting();
+        UpgradeManager.ResetInstanceForTesting();
+        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
+        FurnitureCostTable.ReplaceForTesting(null);
+        GameInputBlocker.Reset();
+        GameSettings.ResetSubscribers();
+    }
+}

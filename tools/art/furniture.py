@@ -474,7 +474,7 @@ def poster(stage):
     return W, H, s, d
 
 
-# ---- a fallback for pieces of unknown slots: a potted plant that grows -------------------------------------
+# ---- a fallback for items of unknown slots: a potted plant that grows ---------------------------------------
 
 def potted_plant(stage):
     W, H = 220, 300

@@ -46,10 +46,10 @@ def badge_battle():
 
 def outfit_icon(item):
     o = outfits.outfit_for(item.id, item.flags)
-    girl = crop(character.character_svg(o, poses.IDLE), "110 70 420 420")
+    girl = crop(character.character_svg(o, poses.IDLE), "45 40 550 550")
     badge = badge_premium() if item.flags.get("isPremiumOutfit") else (
         badge_battle() if item.flags.get("isBattleReward") else "")
-    return frame(o.frame, nested(24, 30, 208, 208, girl), badge)
+    return frame(o.frame, nested(24, 26, 208, 208, girl), badge)
 
 
 def map_icon(item):

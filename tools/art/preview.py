@@ -85,7 +85,7 @@ def main_screen(S, room, outfit_pose, levels, fever=False, hearts_flying=True):
         for k, (x, y, sc) in enumerate(((620, 780, 0.8), (560, 560, 0.6), (380, 430, 0.45), (700, 900, 0.8))):
             s += img(f"{S}/UI/heart.png", x - 64 * sc, y - 64 * sc, 128 * sc, 128 * sc)
             s += label("+24", x + 50 * sc, y + 12, 34, "start", "#ffffff")
-        for x, y in ((430, 1050), (660, 1000)):
+        for x, y in ((330, 1300), (720, 1250)):
             s += img(f"{S}/UI/droplet.png", x, y, 48, 60)
     for i, name in enumerate(("shop", "exchange", "settings", "save")):
         s += img(f"{S}/UI/icon_{name}.png", 90 + i * 250, 1720, 160, 160)

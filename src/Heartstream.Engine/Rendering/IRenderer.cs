@@ -22,6 +22,18 @@ public interface IRenderer
     /// <summary>Draws a textured quad; <paramref name="uv"/> is the normalised source rectangle.</summary>
     void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint);
 
+    /// <summary>
+    /// Draws a textured quad with its own uv per corner (shapes cut out of a sprite, such as radial fills).
+    /// A back end without it stretches the corners' bounding uv rectangle instead.
+    /// </summary>
+    void DrawTexture(Texture2D texture, in Quad quad, in Quad uv, Color tint) =>
+        DrawTexture(texture, quad, UvBounds(uv), tint);
+
+    /// <summary>Draws what an off-screen camera rendered into <paramref name="texture"/>; <paramref name="uv"/> is v down.</summary>
+    void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
+    {
+    }
+
     /// <summary>Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>; nested clips intersect.</summary>
     void PushClip(Rect rect);
 
@@ -31,6 +43,13 @@ public interface IRenderer
     void BeginTarget(RenderTexture target, Color clear);
 
     void EndTarget();
+
+    private static Rect UvBounds(in Quad uv)
+    {
+        var min = Vector2.Min(Vector2.Min(uv.TopLeft, uv.TopRight), Vector2.Min(uv.BottomRight, uv.BottomLeft));
+        var max = Vector2.Max(Vector2.Max(uv.TopLeft, uv.TopRight), Vector2.Max(uv.BottomRight, uv.BottomLeft));
+        return Rect.FromMinMax(min, max);
+    }
 }
 
 /// <summary>Four screen-space corners: top left, top right, bottom right, bottom left.</summary>

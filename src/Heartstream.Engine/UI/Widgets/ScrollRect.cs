@@ -45,7 +45,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || Content is not { } content || !TryPointer(content, eventData.Position, out pointerStart))
+        if (!IsActiveAndEnabled || Content is not { } content || !TryPointer(content, eventData.PressPosition, out pointerStart))
         {
             return;
         }

@@ -29,10 +29,11 @@ public interface IRenderer
     void DrawTexture(Texture2D texture, in Quad quad, in Quad uv, Color tint) =>
         DrawTexture(texture, quad, UvBounds(uv), tint);
 
-    /// <summary>Draws what an off-screen camera rendered into <paramref name="texture"/>; <paramref name="uv"/> is v down.</summary>
-    void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
-    {
-    }
+    /// <summary>The same as <see cref="DrawRenderTexture"/>, for callers that draw every kind of texture by one name.</summary>
+    void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => DrawRenderTexture(texture, quad, uv, tint);
+
+    /// <summary>Draws what was rendered into <paramref name="texture"/>; <paramref name="uv"/> is normalised with v down, as for <see cref="DrawTexture"/>.</summary>
+    void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint);
 
     /// <summary>Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>; nested clips intersect.</summary>
     void PushClip(Rect rect);

@@ -53,6 +53,8 @@ public sealed class RecordingRenderer : IRenderer
         Calls?.Add(new DrawCall(DrawCallKind.DrawRenderTexture, quad, uv, tint, texture));
     }
 
+    public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
+
     public void PushClip(Rect rect)
     {
         clipDepth++;

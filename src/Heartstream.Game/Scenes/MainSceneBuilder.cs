@@ -29,17 +29,23 @@ public static class MainSceneBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    /// <summary>The room's furniture slots: slot id, centre and size, back to front.</summary>
-    private static readonly (string Slot, Vector2 Position, Vector2 Size)[] Slots =
+    /// <summary>
+    /// The room's furniture slots, back to front: slot id, the bottom centre in the room (y up) and the
+    /// pictures' size. The room backgrounds are drawn to leave these places free.
+    /// </summary>
+    private static readonly (string Slot, Vector2 Foot, Vector2 Size)[] Slots =
     [
-        ("104", new(540f, 1500f), new(520f, 200f)),
-        ("107", new(880f, 1260f), new(240f, 320f)),
-        ("102", new(160f, 1040f), new(240f, 460f)),
-        ("105", new(880f, 800f), new(300f, 400f)),
-        ("106", new(120f, 640f), new(200f, 300f)),
-        ("101", new(300f, 520f), new(400f, 280f)),
-        ("103", new(860f, 500f), new(240f, 240f)),
+        ("104", new(895f, 1280f), new(360f, 200f)),
+        ("107", new(175f, 1060f), new(260f, 340f)),
+        ("106", new(968f, 630f), new(220f, 300f)),
+        ("101", new(240f, 600f), new(420f, 320f)),
+        ("102", new(850f, 570f), new(240f, 420f)),
+        ("103", new(165f, 270f), new(260f, 260f)),
+        ("105", new(910f, 230f), new(300f, 400f)),
     ];
+
+    /// <summary>Her feet stand here; she is shown 560 x 840 at the resting scale.</summary>
+    private static readonly Vector2 CharacterFeet = new(540f, 380f);
 
     public static SceneDefinition Definition { get; } = new(SceneName, Build);
 
@@ -53,14 +59,16 @@ public static class MainSceneBuilder
         root.Owner.SetActive(false);
 
         var room = BuildRoom(root);
-        var glow = Rect("FeverGlow", root, Centre, new(0f, -60f), new(1100f, 1100f));
+        var glow = Rect("FeverGlow", root, Vector2.Zero, CharacterFeet + new Vector2(0f, 420f), new(980f, 980f));
         Image(glow, "Sprites/UI/fever_glow", new Color(1f, 0.45f, 0.7f, 0.35f));
 
         var character = Stretch("Character", root);
         var display = character.Owner.AddComponent<CharacterDisplay>();
-        var picture = Rect("CharacterImage", character, Centre, new(0f, -60f), new(1000f, 1500f));
+        var shown = new Vector2(560f, 840f);
+        var pictureSize = shown / display.baseScale;
+        var picture = Standing("CharacterImage", character, pictureSize);
         var pictureImage = Image(picture, DefaultOutfit + "_idle", new Color(1f, 0.8f, 0.88f));
-        var dance = Rect("Dance", character, Centre, new(0f, -60f), new(1000f, 1500f));
+        var dance = Standing("Dance", character, pictureSize);
         dance.LocalScale = new Vector3(display.baseScale);
         Image(dance, DefaultOutfit + "_dance_0", new Color(1f, 0.6f, 0.8f));
         var danceAnimator = dance.Owner.AddComponent<DanceAnimator>();
@@ -68,7 +76,7 @@ public static class MainSceneBuilder
         dance.Owner.SetActive(false);
 
         // The tap surface lies over the picture, so hiding the picture for the dance leaves it in place.
-        var tap = Rect("TapSurface", character, Centre, new(0f, -60f), new(620f, 900f));
+        var tap = Standing("TapSurface", character, shown);
         Image(tap, null, Color.Clear, raycast: true);
         var tapButton = tap.Owner.AddComponent<Button>();
         tapButton.Transition = SelectableTransition.None;
@@ -76,10 +84,8 @@ public static class MainSceneBuilder
 
         var hud = Stretch("HUD", root);
         var ui = hud.Owner.AddComponent<UIManager>();
-        var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new(-250f, -90f), "Sprites/UI/heart", new Color(1f, 0.35f, 0.55f));
-        var (_, goldLabel) = Counter("GoldCounter", hud, new(170f, -90f), "Sprites/UI/coin", new Color(1f, 0.8f, 0.25f));
-        var save = IconButton("SaveButton", hud, Top, new(450f, -90f), "Sprites/UI/icon_save", new Color(0.45f, 0.75f, 1f));
-        save.Transform.LocalScale = new Vector3(0.75f);
+        var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new(-260f, -100f), "Sprites/UI/heart", new Color(1f, 0.35f, 0.55f));
+        var (_, goldLabel) = Counter("GoldCounter", hud, new(260f, -100f), "Sprites/UI/coin", new Color(1f, 0.8f, 0.25f));
 
         var perTap = Rect("ClickRewardDisplay", hud, Top, new(0f, -200f), new(420f, 70f));
         Image(Rect("Icon", perTap, new(0f, 0.5f), new(40f, 0f), new(56f, 56f)), "Sprites/UI/heart_small", new Color(1f, 0.35f, 0.55f));
@@ -99,12 +105,14 @@ public static class MainSceneBuilder
 
         Placeholders(root);
 
-        var bar = Rect("BottomBar", root, Bottom, new(0f, 130f), new(1080f, 220f));
-        var shop = IconButton("ShopButton", bar, Centre, new(-330f, 0f), "Sprites/UI/icon_shop", new Color(1f, 0.55f, 0.75f));
-        var exchange = IconButton("ExchangeButton", bar, Centre, new(-110f, 0f), "Sprites/UI/icon_exchange", new Color(1f, 0.8f, 0.3f));
-        var settings = IconButton("SettingsButton", bar, Centre, new(330f, 0f), "Sprites/UI/icon_settings", new Color(0.7f, 0.7f, 0.85f));
+        var bar = Rect("BottomBar", root, Bottom, new(0f, 120f), new(1080f, 200f));
+        var shop = IconButton("ShopButton", bar, new(-360f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop");
+        var exchange = IconButton("ExchangeButton", bar, new(-120f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange");
+        var save = IconButton("SaveButton", bar, new(120f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save");
+        var settings = IconButton("SettingsButton", bar, new(360f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings");
         _ = shop;
         _ = settings;
+        // Until the exchange panel arrives, the button exchanges all hearts at once.
         exchange.OnClick.AddListener(ui.OnExchangeButton);
 
         var flights = Stretch("HeartFlightLayer", root);
@@ -158,9 +166,11 @@ public static class MainSceneBuilder
         var view = room.Owner.AddComponent<RoomVisualManager>();
         Image(Stretch("Background", room), DefaultBackground, new Color(0.98f, 0.86f, 0.9f)).PreserveAspect = false;
         var slots = new List<FurnitureSlot>();
-        foreach (var (slot, position, size) in Slots)
+        foreach (var (slot, foot, size) in Slots)
         {
-            var rt = Rect("Slot_" + slot, room, Vector2.Zero, position, size);
+            var rt = Rect("Slot_" + slot, room, Vector2.Zero, foot, size);
+            rt.Pivot = new Vector2(0.5f, 0f);
+            rt.AnchoredPosition = foot;
             var image = Image(rt, null);
             image.PreserveAspect = true;
             rt.Owner.SetActive(false);
@@ -168,6 +178,15 @@ public static class MainSceneBuilder
         }
         view.furnitureSlots = [.. slots];
         return view;
+    }
+
+    /// <summary>A rectangle standing on the character's spot: its pivot at the feet, so breathing and hops grow upwards.</summary>
+    private static RectTransform Standing(string name, RectTransform parent, Vector2 size)
+    {
+        var rt = Rect(name, parent, Vector2.Zero, CharacterFeet, size);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = CharacterFeet;
+        return rt;
     }
 
     private static (RectTransform Icon, Label Text) Counter(string name, RectTransform hud, Vector2 position, string iconPath, Color fallback)

@@ -71,13 +71,13 @@ internal static class MainSceneWidgets
         return label;
     }
 
-    /// <summary>A round button with an icon; the icon's picture falls back to a coloured disc.</summary>
-    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, string iconPath, Color fallback)
+    /// <summary>A square button on a sliced background with an icon; pictures fall back to plain colours.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 position, string backgroundPath, string iconPath)
     {
-        var rt = Rect(name, parent, anchor, position, new Vector2(180f, 180f));
-        var background = Image(rt, "Sprites/UI/button_round", fallback, raycast: true);
-        var icon = Rect("Icon", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
-        Image(icon, iconPath);
+        var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(190f, 180f));
+        var background = Image(rt, backgroundPath, new Color(1f, 0.55f, 0.75f), raycast: true);
+        var icon = Rect("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(130f, 130f));
+        Image(icon, iconPath, Color.White);
         var button = rt.Owner.AddComponent<Button>();
         button.TargetGraphic = background;
         return button;

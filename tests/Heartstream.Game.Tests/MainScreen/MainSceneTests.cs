@@ -35,6 +35,9 @@ public sealed class MainSceneTests
         var percent = CommerceRuntime.Current.GetTotalPremiumHeartBonusPercent();
         var states = new List<GaugeState>();
         world.Gauge.OnStateChanged += states.Add;
+        // The gauge hears every tap first: when it starts burning, the filling tap is not credited yet.
+        long heartsAtBurn = -1;
+        world.Gauge.OnStateChanged += s => heartsAtBurn = s == GaugeState.Burning ? world.Game.Hearts : heartsAtBurn;
 
         world.Tap(200);
         Assert.Equal(GaugeState.Active, world.Gauge.CurrentState);
@@ -43,6 +46,7 @@ public sealed class MainSceneTests
         world.Tap();
         Assert.Equal(GaugeState.Burning, world.Gauge.CurrentState);
         Assert.Equal(Expected((201L + 100L) * hpc, percent), world.Game.Hearts);
+        Assert.Equal(Expected(200L * hpc, percent), heartsAtBurn);
         Assert.True(MainScreenWorld.Object("FeverGlow").ActiveSelf);
 
         var burning = world.Game.Hearts;

@@ -4,8 +4,8 @@ import math
 import character
 import outfits
 import poses
-from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, mix, nested, path, rrect, shade,
-                    smooth_closed, smooth_open, sparkle_path, star_path)
+from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, nested, path, rrect, shade,
+                    sparkle_path, star_path)
 
 SW = 4.5
 GOLD = "#ffcf4a"

@@ -1,4 +1,5 @@
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Tweening;
 
 namespace Heartstream.Engine;
 
@@ -39,6 +40,8 @@ public sealed class Runtime
         current = new Runtime();
         Scenes.Reset();
         LoadHooks.Reset();
+        Tweens.KillAll();
+        current.AddAfterUpdate(static () => Tweens.Manager.Update(GameTime.DeltaTime, GameTime.UnscaledDeltaTime));
         System.Threading.SynchronizationContext.SetSynchronizationContext(current.SynchronizationContext);
         return current;
     }

@@ -1,0 +1,8 @@
+namespace Heartstream.Engine.Text;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

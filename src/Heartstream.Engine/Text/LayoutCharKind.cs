@@ -1,0 +1,9 @@
+namespace Heartstream.Engine.Text;
+
+internal enum LayoutCharKind
+{
+    Glyph,
+    Space,
+    Newline,
+    Sprite,
+}

@@ -1,0 +1,30 @@
+using Heartstream.Engine.Graphics;
+
+namespace Heartstream.Engine.Text;
+
+/// <summary>Working lists of one layout, kept between calls so that a repeated layout allocates nothing.</summary>
+internal sealed class TextLayoutScratch
+{
+    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+
+    public List<LayoutChar> Chars { get; } = new();
+
+    public List<Color> Colors { get; } = new();
+
+    public List<float> Sizes { get; } = new();
+
+    public List<LineInfo> Lines { get; } = new();
+
+    /// <summary>The same string instance for the same sprite name, so a repeated parse does not allocate.</summary>
+    public string Intern(ReadOnlySpan<char> name)
+    {
+        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(name, out var existing))
+        {
+            return existing;
+        }
+        var s = name.ToString();
+        _names[s] = s;
+        return s;
+    }
+}

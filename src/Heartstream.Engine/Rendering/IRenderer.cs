@@ -22,6 +22,9 @@ public interface IRenderer
     /// <summary>Draws a textured quad; <paramref name="uv"/> is the normalised source rectangle.</summary>
     void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint);
 
+    /// <summary>Draws what was rendered into <paramref name="texture"/>; <paramref name="uv"/> is normalised with v down, as for <see cref="DrawTexture"/>.</summary>
+    void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint);
+
     /// <summary>Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>; nested clips intersect.</summary>
     void PushClip(Rect rect);
 

@@ -20,6 +20,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
 
+    public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
+
     public void PushClip(Rect rect)
     {
         clipDepth++;

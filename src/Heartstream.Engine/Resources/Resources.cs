@@ -80,6 +80,7 @@ public static class Resources
         RegisterLoader([".txt", ".csv", ".json", ".md"], static (file, path) => new TextAsset(path, File.ReadAllText(file)));
         RegisterLoader([".png"], static (file, path) => ImageLoader.LoadTexture(file, path));
         RegisterLoader([".otf", ".ttf"], static (file, _) => Text.Font.FromFile(file));
+        RegisterLoader([".wav"], static (file, path) => Audio.WavFile.Load(file, path));
         RegisterLoader([".png"], static (_, path) => Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path)) : null);
     }
 }

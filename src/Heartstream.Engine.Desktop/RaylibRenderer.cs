@@ -1,0 +1,312 @@
+using System.Numerics;
+using Heartstream.Engine.Graphics;
+using Heartstream.Engine.Logging;
+using Heartstream.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Heartstream.Engine.Graphics.Color;
+using EngineTexture = Heartstream.Engine.Graphics.Texture2D;
+
+namespace Heartstream.Engine.Desktop;
+
+/// <summary>
+/// Draws in screen pixels through raylib's batched quads. Engine textures are uploaded on first use and again
+/// when their version changes; GPU copies of destroyed or collected textures are freed by a periodic sweep.
+/// Clips become scissor rectangles, intersected while nested; each render target has its own clip stack.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int Quads = 0x0007;
+    private const int SweepInterval = 60;
+    private readonly List<Rect> clips = [];
+    private readonly List<(RenderTexture Texture, int ClipBase)> targets = [];
+    private readonly List<(WeakReference<EngineTexture> Source, GpuTexture Gpu)> textures = [];
+    private readonly List<(WeakReference<RenderTexture> Source, GpuRenderTarget Gpu)> renderTargets = [];
+    private int framesSinceSweep;
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Textures currently on the GPU (for tests and diagnostics).</summary>
+    public int UploadedTextureCount => textures.Count;
+
+    private int ClipBase => targets.Count == 0 ? 0 : targets[^1].ClipBase;
+
+    public void Clear(EngineColor color)
+    {
+        Stats.Reset();
+        Raylib.ClearBackground(RaylibColors.ToRaylib(color));
+    }
+
+    public void FillRect(Rect rect, EngineColor color) => FillQuad(Quad.FromRect(rect), color);
+
+    public void FillQuad(in Quad quad, EngineColor color)
+    {
+        var shapes = Raylib.GetShapesTexture();
+        var source = Raylib.GetShapesTextureRectangle();
+        var u0 = source.X / shapes.Width;
+        var v0 = source.Y / shapes.Height;
+        var u1 = (source.X + source.Width) / shapes.Width;
+        var v1 = (source.Y + source.Height) / shapes.Height;
+        Emit(shapes.Id, quad, u0, v0, u1, v1, color);
+        Stats.Quads++;
+    }
+
+    public void DrawTexture(EngineTexture texture, in Quad quad, Rect uv, EngineColor tint)
+    {
+        if (texture.IsDestroyed)
+        {
+            return;
+        }
+        var gpu = Upload(texture);
+        Emit(gpu.Texture.Id, quad, uv.X, uv.Y, uv.XMax, uv.YMax, tint);
+        Stats.TexturedQuads++;
+    }
+
+    /// <summary>A textured quad with a uv per corner (shapes cut out of a sprite, such as radial fills).</summary>
+    public void DrawTexture(EngineTexture texture, in Quad quad, in Quad uv, EngineColor tint)
+    {
+        if (texture.IsDestroyed)
+        {
+            return;
+        }
+        Emit(Upload(texture).Texture.Id, quad, uv, tint);
+        Stats.TexturedQuads++;
+    }
+
+    /// <summary>The same as <see cref="DrawRenderTexture"/>, for callers that draw every kind of texture by one name.</summary>
+    public void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, EngineColor tint) => DrawRenderTexture(texture, quad, uv, tint);
+
+    public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, EngineColor tint)
+    {
+        if (texture.IsReleased)
+        {
+            return;
+        }
+        var gpu = Ensure(texture);
+        // Render targets hold their rows bottom-up.
+        Emit(gpu.Target.Texture.Id, quad, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, tint);
+        Stats.TexturedQuads++;
+    }
+
+    public void PushClip(Rect rect)
+    {
+        clips.Add(clips.Count > ClipBase ? clips[^1].Intersect(rect) : rect);
+        Stats.Clips++;
+        ApplyScissor();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count <= ClipBase)
+        {
+            throw new InvalidOperationException("PopClip without a matching PushClip.");
+        }
+        clips.RemoveAt(clips.Count - 1);
+        ApplyScissor();
+    }
+
+    public void BeginTarget(RenderTexture target, EngineColor clear)
+    {
+        ObjectDisposedException.ThrowIf(target.IsReleased, target);
+        var gpu = Ensure(target);
+        if (clips.Count > ClipBase)
+        {
+            Raylib.EndScissorMode();
+        }
+        targets.Add((target, clips.Count));
+        Raylib.BeginTextureMode(gpu.Target);
+        Raylib.ClearBackground(RaylibColors.ToRaylib(clear));
+    }
+
+    public void EndTarget()
+    {
+        if (targets.Count == 0)
+        {
+            throw new InvalidOperationException("EndTarget without a matching BeginTarget.");
+        }
+        if (clips.Count > ClipBase)
+        {
+            Log.Error($"[Renderer] {clips.Count - ClipBase} clip(s) left open in a render target.");
+            clips.RemoveRange(ClipBase, clips.Count - ClipBase);
+            Raylib.EndScissorMode();
+        }
+        targets.RemoveAt(targets.Count - 1);
+        Raylib.EndTextureMode();
+        if (targets.Count > 0)
+        {
+            Raylib.BeginTextureMode(Ensure(targets[^1].Texture).Target);
+        }
+        ApplyScissor();
+    }
+
+    /// <summary>Called by the platform before presenting: closes what the frame left open and frees dead GPU copies now and then.</summary>
+    internal void FinishFrame()
+    {
+        if (targets.Count > 0)
+        {
+            Log.Error($"[Renderer] {targets.Count} render target(s) left open at the end of the frame.");
+            while (targets.Count > 0)
+            {
+                EndTarget();
+            }
+        }
+        if (clips.Count > 0)
+        {
+            Log.Error($"[Renderer] {clips.Count} clip(s) left open at the end of the frame.");
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (++framesSinceSweep >= SweepInterval)
+        {
+            framesSinceSweep = 0;
+            Sweep();
+        }
+    }
+
+    /// <summary>Frees the GPU copies of textures that were destroyed or are gone.</summary>
+    internal void Sweep()
+    {
+        for (var i = textures.Count - 1; i >= 0; i--)
+        {
+            var (source, gpu) = textures[i];
+            var alive = source.TryGetTarget(out var texture);
+            if (alive && !texture!.IsDestroyed)
+            {
+                continue;
+            }
+            Raylib.UnloadTexture(gpu.Texture);
+            if (alive && ReferenceEquals(texture!.NativeHandle, gpu))
+            {
+                texture.NativeHandle = null;
+            }
+            textures.RemoveAt(i);
+        }
+        for (var i = renderTargets.Count - 1; i >= 0; i--)
+        {
+            var (source, gpu) = renderTargets[i];
+            var alive = source.TryGetTarget(out var target);
+            if (alive && !target!.IsReleased)
+            {
+                continue;
+            }
+            Raylib.UnloadRenderTexture(gpu.Target);
+            if (alive && ReferenceEquals(target!.NativeHandle, gpu))
+            {
+                target.NativeHandle = null;
+            }
+            renderTargets.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (source, gpu) in textures)
+        {
+            Raylib.UnloadTexture(gpu.Texture);
+            if (source.TryGetTarget(out var texture) && ReferenceEquals(texture.NativeHandle, gpu))
+            {
+                texture.NativeHandle = null;
+            }
+        }
+        textures.Clear();
+        foreach (var (source, gpu) in renderTargets)
+        {
+            Raylib.UnloadRenderTexture(gpu.Target);
+            if (source.TryGetTarget(out var target) && ReferenceEquals(target.NativeHandle, gpu))
+            {
+                target.NativeHandle = null;
+            }
+        }
+        renderTargets.Clear();
+    }
+
+    private unsafe GpuTexture Upload(EngineTexture texture)
+    {
+        if (texture.NativeHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                fixed (byte* pixels = texture.Pixels)
+                {
+                    Raylib.UpdateTexture(gpu.Texture, pixels);
+                }
+                gpu.Version = texture.Version;
+            }
+            return gpu;
+        }
+        uint id;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var uploaded = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        gpu = new GpuTexture(this, uploaded, texture.Version);
+        texture.NativeHandle = gpu;
+        textures.Add((new WeakReference<EngineTexture>(texture), gpu));
+        return gpu;
+    }
+
+    private GpuRenderTarget Ensure(RenderTexture texture)
+    {
+        if (texture.NativeHandle is GpuRenderTarget gpu && gpu.Owner == this)
+        {
+            return gpu;
+        }
+        var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        gpu = new GpuRenderTarget(this, target);
+        texture.NativeHandle = gpu;
+        renderTargets.Add((new WeakReference<RenderTexture>(texture), gpu));
+        return gpu;
+    }
+
+    private void ApplyScissor()
+    {
+        if (clips.Count <= ClipBase)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var r = clips[^1];
+        var x0 = (int)MathF.Round(r.X);
+        var y0 = (int)MathF.Round(r.Y);
+        var x1 = (int)MathF.Round(r.XMax);
+        var y1 = (int)MathF.Round(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void Emit(uint textureId, in Quad quad, float u0, float v0, float u1, float v1, EngineColor color) =>
+        Emit(textureId, quad, new Quad(new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1)), color);
+
+    /// <summary>One textured quad, corners in raylib's order (top left, bottom left, bottom right, top right).</summary>
+    private static void Emit(uint textureId, in Quad quad, in Quad uv, EngineColor color)
+    {
+        var c = RaylibColors.ToRaylib(color);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Vertex(quad.TopLeft, uv.TopLeft.X, uv.TopLeft.Y);
+        Vertex(quad.BottomLeft, uv.BottomLeft.X, uv.BottomLeft.Y);
+        Vertex(quad.BottomRight, uv.BottomRight.X, uv.BottomRight.Y);
+        Vertex(quad.TopRight, uv.TopRight.X, uv.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Heartstream;
+
+/// <summary>What the process returns, so scripts can tell the failures apart.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int Usage = 2;
+    public const int NoDisplay = 3;
+    public const int SaveFileUnavailable = 4;
+}

@@ -1,0 +1,102 @@
+using Heartstream.Engine;
+using Heartstream.Engine.Desktop;
+using Heartstream.Engine.Hosting;
+using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
+using Heartstream.Engine.Platform;
+
+namespace Heartstream;
+
+/// <summary>Starts the engine: the log file, the save file and preferences, the platform, then the frame loop.</summary>
+internal static class Launcher
+{
+    public static int Run(LaunchOptions options, SceneDefinition[] buildOrder)
+    {
+        if (!options.Headless && !DesktopDisplay.IsAvailable())
+        {
+            Console.Error.WriteLine(DesktopDisplay.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        using var logFile = OpenLogFile();
+        Log.Info($"Heartstream {Application.Version} starting ({(options.Headless ? "headless" : "window")}).");
+        SqliteSaveStore? save = null;
+        IPlatform? platform = null;
+        try
+        {
+            try
+            {
+                save = new SqliteSaveStore(AppPaths.SaveFilePath);
+            }
+            catch (SaveFileOpenException e)
+            {
+                // Already logged by the store; the file stays as it is for the player to recover.
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.SaveFileUnavailable;
+            }
+            SaveFile.Store = save;
+            Preferences.Store = new FilePreferenceStore(AppPaths.PreferencesPath);
+
+            if (options.Headless)
+            {
+                platform = new HeadlessPlatform(paced: options.Frames == 0);
+            }
+            else
+            {
+                try
+                {
+                    platform = new RaylibPlatform();
+                }
+                catch (NoDisplayException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return ExitCodes.NoDisplay;
+                }
+            }
+            if (options.ScreenshotPath is { } path && platform is RaylibPlatform window)
+            {
+                window.RequestScreenshot(path, options.Frames);
+            }
+
+            using var interrupt = new InterruptToQuit();
+            var host = new GameHost(platform) { FrameLimit = options.Frames };
+            host.Run(() => Scenes.SetBuildOrder(buildOrder));
+
+            if (platform is RaylibPlatform { ScreenshotSaved: false or null } && options.ScreenshotPath is not null)
+            {
+                Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");
+                return ExitCodes.Failed;
+            }
+            return ExitCodes.Ok;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            platform?.Dispose();
+            save?.Dispose();
+            Log.Info("Heartstream stopped.");
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+            }
+        }
+    }
+
+    private static FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            var sink = new FileLogSink(AppPaths.LogPath);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"The log file cannot be written ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
+}

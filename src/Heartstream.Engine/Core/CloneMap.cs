@@ -89,6 +89,7 @@ internal sealed class CloneMap
     {
         var transform = (Transform)Activator.CreateInstance(source.Transform.GetType())!;
         var copy = SceneObject.CreateForClone(source.Name, parent, transform, rootActive && source.ActiveSelf);
+        copy.Layer = source.Layer;
         map[source] = copy;
         map[source.Transform] = transform;
         foreach (var component in source.Components)

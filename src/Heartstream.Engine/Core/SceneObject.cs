@@ -6,6 +6,7 @@ public sealed class SceneObject
     private static long nextId;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     public SceneObject(string name, Transform? parent = null)
         : this(name, parent, new Transform())
@@ -46,6 +47,18 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Render layer 0..31; off-screen cameras and canvases draw the layers in their culling mask.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            layer = value;
+        }
+    }
 
     internal bool DestroyPending { get; set; }
 

@@ -23,7 +23,8 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition
+    /// <summary>Position in the parent's space; virtual so a rect transform can derive it from its anchoring.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set

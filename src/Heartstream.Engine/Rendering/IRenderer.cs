@@ -22,6 +22,16 @@ public interface IRenderer
     /// <summary>Draws a textured quad; <paramref name="uv"/> is the normalised source rectangle.</summary>
     void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint);
 
+    /// <summary>
+    /// Draws a textured quad with its own uv per corner (shapes cut out of a sprite, such as radial fills).
+    /// A back end without it stretches the corners' bounding uv rectangle instead.
+    /// </summary>
+    void DrawTexture(Texture2D texture, in Quad quad, in Quad uv, Color tint) =>
+        DrawTexture(texture, quad, UvBounds(uv), tint);
+
+    /// <summary>The same as <see cref="DrawRenderTexture"/>, for callers that draw every kind of texture by one name.</summary>
+    void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => DrawRenderTexture(texture, quad, uv, tint);
+
     /// <summary>Draws what was rendered into <paramref name="texture"/>; <paramref name="uv"/> is normalised with v down, as for <see cref="DrawTexture"/>.</summary>
     void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint);
 
@@ -34,6 +44,13 @@ public interface IRenderer
     void BeginTarget(RenderTexture target, Color clear);
 
     void EndTarget();
+
+    private static Rect UvBounds(in Quad uv)
+    {
+        var min = Vector2.Min(Vector2.Min(uv.TopLeft, uv.TopRight), Vector2.Min(uv.BottomRight, uv.BottomLeft));
+        var max = Vector2.Max(Vector2.Max(uv.TopLeft, uv.TopRight), Vector2.Max(uv.BottomRight, uv.BottomLeft));
+        return Rect.FromMinMax(min, max);
+    }
 }
 
 /// <summary>Four screen-space corners: top left, top right, bottom right, bottom left.</summary>

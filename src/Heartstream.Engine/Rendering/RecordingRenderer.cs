@@ -2,7 +2,10 @@ using Heartstream.Engine.Graphics;
 
 namespace Heartstream.Engine.Rendering;
 
-/// <summary>The headless renderer: draws nothing, counts everything, so tests and benchmarks see what a frame would draw.</summary>
+/// <summary>
+/// The headless renderer: draws nothing, counts everything, so tests and benchmarks see what a frame would draw.
+/// Set <see cref="Calls"/> to a list to also keep every call in order (tests of draw order); null keeps nothing.
+/// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
     private int clipDepth;
@@ -12,13 +15,43 @@ public sealed class RecordingRenderer : IRenderer
 
     public int ClipDepth => clipDepth;
 
-    public void Clear(Color color) => Stats.Reset();
+    public List<DrawCall>? Calls { get; set; }
 
-    public void FillRect(Rect rect, Color color) => Stats.Quads++;
+    public void Clear(Color color)
+    {
+        Stats.Reset();
+        Calls?.Add(new DrawCall(DrawCallKind.Clear, default, default, color, null));
+    }
 
-    public void FillQuad(in Quad quad, Color color) => Stats.Quads++;
+    public void FillRect(Rect rect, Color color)
+    {
+        Stats.Quads++;
+        Calls?.Add(new DrawCall(DrawCallKind.FillRect, Quad.FromRect(rect), rect, color, null));
+    }
 
-    public void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
+    public void FillQuad(in Quad quad, Color color)
+    {
+        Stats.Quads++;
+        Calls?.Add(new DrawCall(DrawCallKind.FillQuad, quad, default, color, null));
+    }
+
+    public void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint)
+    {
+        Stats.TexturedQuads++;
+        Calls?.Add(new DrawCall(DrawCallKind.DrawTexture, quad, uv, tint, texture));
+    }
+
+    public void DrawTexture(Texture2D texture, in Quad quad, in Quad uv, Color tint)
+    {
+        Stats.TexturedQuads++;
+        Calls?.Add(new DrawCall(DrawCallKind.DrawTexture, quad, default, tint, texture));
+    }
+
+    public void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
+    {
+        Stats.TexturedQuads++;
+        Calls?.Add(new DrawCall(DrawCallKind.DrawRenderTexture, quad, uv, tint, texture));
+    }
 
     public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
 
@@ -26,6 +59,7 @@ public sealed class RecordingRenderer : IRenderer
     {
         clipDepth++;
         Stats.Clips++;
+        Calls?.Add(new DrawCall(DrawCallKind.PushClip, Quad.FromRect(rect), rect, default, null));
     }
 
     public void PopClip()
@@ -35,9 +69,14 @@ public sealed class RecordingRenderer : IRenderer
             throw new InvalidOperationException("PopClip without a matching PushClip.");
         }
         clipDepth--;
+        Calls?.Add(new DrawCall(DrawCallKind.PopClip, default, default, default, null));
     }
 
-    public void BeginTarget(RenderTexture target, Color clear) => targetDepth++;
+    public void BeginTarget(RenderTexture target, Color clear)
+    {
+        targetDepth++;
+        Calls?.Add(new DrawCall(DrawCallKind.BeginTarget, default, default, clear, target));
+    }
 
     public void EndTarget()
     {
@@ -46,5 +85,6 @@ public sealed class RecordingRenderer : IRenderer
             throw new InvalidOperationException("EndTarget without a matching BeginTarget.");
         }
         targetDepth--;
+        Calls?.Add(new DrawCall(DrawCallKind.EndTarget, default, default, default, null));
     }
 }

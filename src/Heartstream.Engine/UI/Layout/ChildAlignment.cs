@@ -1,0 +1,14 @@
+namespace Heartstream.Engine.UI;
+
+public enum ChildAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,7 @@
+namespace Heartstream.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

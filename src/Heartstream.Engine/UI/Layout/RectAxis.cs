@@ -1,0 +1,7 @@
+namespace Heartstream.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -38,6 +38,7 @@ internal sealed class ShellTestHost : IDisposable
     private static void ResetShellState()
     {
         MainUiActivityRegistry.ResetShared();
+        PanelAnimator.ResetOpenSlot();
         GameInputBlocker.Reset();
         GameSettings.ResetSubscribers();
         Haptics.Reset();

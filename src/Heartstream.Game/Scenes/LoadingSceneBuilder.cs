@@ -39,7 +39,7 @@ public static class LoadingSceneBuilder
         ShellUi.Image(ShellUi.Stretch("Background", root), BackgroundSprite, BackgroundFallback);
 
         var bottom = new Vector2(0.5f, 0f);
-        var bar = ShellUi.Rect("ProgressBar", root, bottom, new Vector2(0f, 190f), new Vector2(820f, 96f));
+        var bar = ShellUi.Rect("ProgressBar", root, bottom, new Vector2(0f, 220f), new Vector2(820f, 96f));
         ShellUi.Image(bar, BarFrameSprite, BarFrameFallback);
         var fillArea = ShellUi.Stretch("FillArea", bar);
         fillArea.OffsetMin = new Vector2(14f, 14f);
@@ -52,10 +52,10 @@ public static class LoadingSceneBuilder
         slider.Transition = SelectableTransition.None;
         slider.SetValueWithoutNotify(0f);
 
-        var percent = ShellUi.Rect("ProgressText", root, bottom, new Vector2(0f, 290f), new Vector2(600f, 80f));
+        var percent = ShellUi.Rect("ProgressText", root, bottom, new Vector2(0f, 125f), new Vector2(600f, 80f));
         var progressText = ShellUi.Label(percent, LoadingProgress.FormatPercent(0f), 52f, ShellUi.Ink, bold: true);
 
-        var version = ShellUi.Rect("VersionText", root, new Vector2(1f, 0f), new Vector2(-230f, 60f), new Vector2(400f, 60f));
+        var version = ShellUi.Rect("VersionText", root, new Vector2(1f, 0f), new Vector2(-230f, 50f), new Vector2(400f, 60f));
         var versionText = ShellUi.Label(version, string.Empty, 34f, ShellUi.Ink, alignment: HorizontalAlignment.Right);
 
         var manager = canvas.Owner.AddComponent<LoadingManager>();

@@ -36,7 +36,7 @@ public static class SettingsPopupBuilder
         var backdropButton = ShellUi.Button(backdrop, null, ShellUi.Dimmer);
         backdropButton.Transition = SelectableTransition.None;
 
-        var panel = ShellUi.Rect("Panel", root, Centre, Vector2.Zero, new Vector2(880f, 900f));
+        var panel = ShellUi.Rect("Panel", root, Centre, Vector2.Zero, new Vector2(880f, 860f));
         ShellUi.Image(panel, "Sprites/UI/panel", PanelFallback, raycastTarget: true);
 
         var top = new Vector2(0.5f, 1f);
@@ -49,7 +49,7 @@ public static class SettingsPopupBuilder
         var toggles = new MainSettingsToggleUI[Rows.Length];
         for (var i = 0; i < Rows.Length; i++)
         {
-            toggles[i] = BuildRow(panel, Rows[i], new Vector2(0f, 90f - (i * 170f)));
+            toggles[i] = BuildRow(panel, Rows[i], new Vector2(0f, 70f - (i * 170f)));
         }
 
         var ui = root.Owner.AddComponent<MainSettingsPanelUI>();

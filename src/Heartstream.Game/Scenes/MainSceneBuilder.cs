@@ -5,18 +5,19 @@ using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Resources;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
+using Heartstream.Game.Settings;
 using Heartstream.Game.Upgrade;
 using static Heartstream.Game.SceneBuilders.MainSceneWidgets;
 
 namespace Heartstream.Game.SceneBuilders;
 
 /// <summary>
-/// Builds the main screen for a portrait phone (1080 x 1920): the room, the character with her tap
-/// surface, the counters, the per-tap value, the fever gauge, the buttons, and empty places for the
-/// features that come later. The economy is created first so it has loaded and recovered its journals
-/// before anything reads it; the interface is wired while inactive and switched on at the end, so every
-/// component is created with its references set (the fever gauge subscribes to the tap when created,
-/// which makes it the first subscriber of every tap).
+/// Builds the main screen for a portrait phone (1080 x 1920, y up): the room, the character with her
+/// tap surface, the counters, the per-tap value, the fever gauge, the buttons, the settings popup, and
+/// empty places for the features that come later. The economy is created first, so it has loaded and
+/// recovered its journals before anything reads it. The interface is wired while inactive and switched
+/// on at the end, so every component is created with its references set; the fever gauge subscribes
+/// to the tap when it is created, which makes it the first to hear every tap.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -24,14 +25,18 @@ public static class MainSceneBuilder
 
     public const string DefaultOutfit = "Sprites/Characters/default";
     public const string DefaultBackground = "Sprites/Maps/default";
+    public const string TapSound = "Sounds/tap";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color HeartPink = Color.FromBytes(0xFF, 0x5C, 0x8D);
+    private static readonly Color CoinGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    private static readonly Color Shade = new(0.2f, 0.08f, 0.2f, 0.55f);
 
     /// <summary>
-    /// The room's furniture slots, back to front: slot id, the bottom centre in the room (y up) and the
-    /// pictures' size. The room backgrounds are drawn to leave these places free.
+    /// The room's furniture slots, back to front: slot id, the bottom centre in the room and the pictures'
+    /// size. The room backgrounds are drawn to leave these places free.
     /// </summary>
     private static readonly (string Slot, Vector2 Foot, Vector2 Size)[] Slots =
     [
@@ -46,92 +51,63 @@ public static class MainSceneBuilder
 
     /// <summary>Her feet stand here; she is shown 560 x 840 at the resting scale.</summary>
     private static readonly Vector2 CharacterFeet = new(540f, 380f);
+    private static readonly Vector2 CharacterShown = new(560f, 840f);
 
     public static SceneDefinition Definition { get; } = new(SceneName, Build);
 
     public static void Build(Scene scene)
     {
-        new SceneObject("GameManager").AddComponent<GameManager>();
-        BuildUpgrades();
+        _ = scene;
+        new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        new SceneObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
 
-        var canvas = Canvas.Create();
+        var canvas = ShellUi.Canvas("Canvas", sortingOrder: 0, active: false);
         var root = canvas.RectTransform!;
-        root.Owner.SetActive(false);
 
         var room = BuildRoom(root);
-        var glow = Rect("FeverGlow", root, Vector2.Zero, CharacterFeet + new Vector2(0f, 420f), new(980f, 980f));
-        Image(glow, "Sprites/UI/fever_glow", new Color(1f, 0.45f, 0.7f, 0.35f));
+        var glow = Standing("FeverGlow", root, new Vector2(980f, 980f), lift: -60f);
+        Picture(glow, "Sprites/UI/fever_glow", HeartPink.WithAlpha(0.35f));
 
-        var character = Stretch("Character", root);
-        var display = character.Owner.AddComponent<CharacterDisplay>();
-        var shown = new Vector2(560f, 840f);
-        var pictureSize = shown / display.baseScale;
-        var picture = Standing("CharacterImage", character, pictureSize);
-        var pictureImage = Image(picture, DefaultOutfit + "_idle", new Color(1f, 0.8f, 0.88f));
-        var dance = Standing("Dance", character, pictureSize);
-        dance.LocalScale = new Vector3(display.baseScale);
-        Image(dance, DefaultOutfit + "_dance_0", new Color(1f, 0.6f, 0.8f));
-        var danceAnimator = dance.Owner.AddComponent<DanceAnimator>();
-        danceAnimator.Controller = DanceController.Load(DefaultOutfit + "_dance");
-        dance.Owner.SetActive(false);
+        var (display, tapButton, clickHandler) = BuildCharacter(root);
 
-        // The tap surface lies over the picture, so hiding the picture for the dance leaves it in place.
-        var tap = Standing("TapSurface", character, shown);
-        Image(tap, null, Color.Clear, raycast: true);
-        var tapButton = tap.Owner.AddComponent<Button>();
-        tapButton.Transition = SelectableTransition.None;
-        var clickHandler = tap.Owner.AddComponent<ClickHandler>();
-
-        var hud = Stretch("HUD", root);
+        var hud = ShellUi.Stretch("HUD", root);
         var ui = hud.Owner.AddComponent<UIManager>();
-        var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new(-260f, -100f), "Sprites/UI/heart", new Color(1f, 0.35f, 0.55f));
-        var (_, goldLabel) = Counter("GoldCounter", hud, new(260f, -100f), "Sprites/UI/coin", new Color(1f, 0.8f, 0.25f));
-
-        var perTap = Rect("ClickRewardDisplay", hud, Top, new(0f, -200f), new(420f, 70f));
-        Image(Rect("Icon", perTap, new(0f, 0.5f), new(40f, 0f), new(56f, 56f)), "Sprites/UI/heart_small", new Color(1f, 0.35f, 0.55f));
-        var perTapLabel = Label(Rect("Value", perTap, Centre, new(30f, 0f), new(340f, 70f)), string.Empty, 44f);
-        var rewardDisplay = perTap.Owner.AddComponent<ClickRewardDisplay>();
-        rewardDisplay.displayText = perTapLabel;
-
-        var fever = Rect("FeverGauge", hud, Top, new(0f, -290f), new(820f, 64f));
+        var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new Vector2(-260f, -100f), "Sprites/UI/heart", HeartPink);
+        var (_, goldLabel) = Counter("GoldCounter", hud, new Vector2(260f, -100f), "Sprites/UI/coin", CoinGold);
+        PerTapValue(hud);
+        var fever = ShellUi.Rect("FeverGauge", hud, Top, new Vector2(0f, -300f), new Vector2(820f, 96f));
         var gauge = fever.Owner.AddComponent<BurningGauge>();
         var slider = FeverSlider(fever);
 
-        // The message line is the label's own object: showing a message switches that object on.
-        var message = Rect("MessageLine", hud, Centre, new(0f, 330f), new(900f, 90f));
-        var messageLabel = Label(message, string.Empty, 52f);
-        messageLabel.OutlineWidth = 5f;
-        message.Owner.SetActive(false);
+        // The message line is the label's own object: a message switches that object on.
+        var message = ShellUi.Rect("MessageLine", hud, Centre, new Vector2(0f, 330f), new Vector2(900f, 90f), active: false);
+        var messageLabel = Outlined(message, 54f);
 
         Placeholders(root);
 
-        var bar = Rect("BottomBar", root, Bottom, new(0f, 120f), new(1080f, 200f));
-        var shop = IconButton("ShopButton", bar, new(-360f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop");
-        var exchange = IconButton("ExchangeButton", bar, new(-120f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange");
-        var save = IconButton("SaveButton", bar, new(120f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save");
-        var settings = IconButton("SettingsButton", bar, new(360f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings");
+        var bar = ShellUi.Rect("BottomBar", root, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
+        var shop = IconButton("ShopButton", bar, new Vector2(-360f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop", HeartPink);
+        var exchange = IconButton("ExchangeButton", bar, new Vector2(-120f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange", HeartPink);
+        var save = IconButton("SaveButton", bar, new Vector2(120f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
+        var settings = IconButton("SettingsButton", bar, new Vector2(360f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
+        // The shop panel comes later; until the exchange panel arrives its button exchanges all hearts at once.
         _ = shop;
-        _ = settings;
-        // Until the exchange panel arrives, the button exchanges all hearts at once.
         exchange.OnClick.AddListener(ui.OnExchangeButton);
 
-        var flights = Stretch("HeartFlightLayer", root);
+        var flights = ShellUi.Stretch("HeartFlightLayer", root);
         var hearts = flights.Owner.AddComponent<HeartCollectEffect>();
         hearts.heartPrefab = HeartTemplate(flights);
         hearts.canvas = canvas;
         hearts.targetUI = heartIcon;
         hearts.spawnParent = flights;
-        hearts.touchSound = Resources.Load<AudioClip>("Sounds/tap");
+        hearts.touchSound = Resources.Load<AudioClip>(TapSound);
 
-        room.backgroundImage = room.Owner.GetComponentInChildren<Image>(includeInactive: true);
-        room.defaultBackground = Sprite(DefaultBackground);
+        var settingsPopup = SettingsPopupBuilder.Build(root);
+        var settingsButton = settings.Owner.AddComponent<MainSettingsButtonUI>();
+        settingsButton.sourceButton = settings;
+        settingsButton.OpenRequested.AddListener(settingsPopup.Show);
 
-        display.characterImage = pictureImage;
         display.burningGauge = gauge;
-        display.defaultIdleSprite = Sprite(DefaultOutfit + "_idle");
-        display.defaultActiveSprite = Sprite(DefaultOutfit + "_active");
-        display.danceObject = dance.Owner;
-        picture.LocalScale = new Vector3(display.baseScale);
 
         gauge.gaugeSlider = slider;
         gauge.clickHandler = clickHandler;
@@ -146,68 +122,95 @@ public static class MainSceneBuilder
         ui.exchangeInfoText = messageLabel;
         ui.heartCollectEffect = hearts;
 
-        root.Owner.SetActive(true);
-    }
-
-    private static void BuildUpgrades()
-    {
-        var obj = new SceneObject("UpgradeManager");
-        obj.SetActive(false);
-        var upgrades = obj.AddComponent<UpgradeManager>();
-        var items = UpgradeCatalogueLoader.LoadFromContent();
-        ItemArtConvention.Apply(items);
-        upgrades.allItems = [.. items];
-        obj.SetActive(true);
+        _ = room;
+        canvas.Owner.SetActive(true);
     }
 
     private static RoomVisualManager BuildRoom(RectTransform root)
     {
-        var room = Stretch("Room", root);
-        var view = room.Owner.AddComponent<RoomVisualManager>();
-        Image(Stretch("Background", room), DefaultBackground, new Color(0.98f, 0.86f, 0.9f)).PreserveAspect = false;
-        var slots = new List<FurnitureSlot>();
-        foreach (var (slot, foot, size) in Slots)
+        var rt = ShellUi.Stretch("Room", root);
+        var room = rt.Owner.AddComponent<RoomVisualManager>();
+        room.backgroundImage = ShellUi.Image(ShellUi.Stretch("Background", rt), DefaultBackground, Color.FromBytes(0xFF, 0xE4, 0xEE));
+        room.defaultBackground = room.backgroundImage.Sprite;
+        var slots = new FurnitureSlot[Slots.Length];
+        for (var i = 0; i < Slots.Length; i++)
         {
-            var rt = Rect("Slot_" + slot, room, Vector2.Zero, foot, size);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.AnchoredPosition = foot;
-            var image = Image(rt, null);
+            var (slot, foot, size) = Slots[i];
+            var slotRect = ShellUi.Rect("Slot_" + slot, rt, Vector2.Zero, foot, size, active: false);
+            slotRect.Pivot = Bottom;
+            slotRect.AnchoredPosition = foot;
+            var image = ShellUi.Image(slotRect, null, Color.White);
             image.PreserveAspect = true;
-            rt.Owner.SetActive(false);
-            slots.Add(new FurnitureSlot { slotId = slot, image = image });
+            slots[i] = new FurnitureSlot { slotId = slot, image = image };
         }
-        view.furnitureSlots = [.. slots];
-        return view;
+        room.furnitureSlots = slots;
+        return room;
     }
 
-    /// <summary>A rectangle standing on the character's spot: its pivot at the feet, so breathing and hops grow upwards.</summary>
-    private static RectTransform Standing(string name, RectTransform parent, Vector2 size)
+    private static (CharacterDisplay Display, Button TapButton, ClickHandler Click) BuildCharacter(RectTransform root)
     {
-        var rt = Rect(name, parent, Vector2.Zero, CharacterFeet, size);
-        rt.Pivot = new Vector2(0.5f, 0f);
-        rt.AnchoredPosition = CharacterFeet;
+        var rt = ShellUi.Stretch("Character", root);
+        var display = rt.Owner.AddComponent<CharacterDisplay>();
+        var pictureSize = CharacterShown / display.baseScale;
+
+        var picture = Standing("CharacterImage", rt, pictureSize);
+        display.characterImage = Picture(picture, DefaultOutfit + "_idle", Color.FromBytes(0xFF, 0xC6, 0xDD));
+        display.defaultIdleSprite = display.characterImage.Sprite;
+        display.defaultActiveSprite = Resources.Load<Sprite>(DefaultOutfit + "_active");
+        picture.LocalScale = new Vector3(display.baseScale);
+
+        var dance = Standing("Dance", rt, pictureSize);
+        dance.LocalScale = new Vector3(display.baseScale);
+        Picture(dance, DefaultOutfit + "_dance_0", Color.FromBytes(0xFF, 0x9C, 0xC4));
+        dance.Owner.AddComponent<DanceAnimator>().Controller = DanceController.Load(DefaultOutfit + "_dance");
+        dance.Owner.SetActive(false);
+        display.danceObject = dance.Owner;
+
+        // Over the picture, not on it: hiding the picture for the dance leaves the tap surface in place.
+        var tap = Standing("TapSurface", rt, CharacterShown);
+        var tapButton = ShellUi.Button(tap, null, Color.Clear);
+        tapButton.Transition = SelectableTransition.None;
+        var click = tap.Owner.AddComponent<ClickHandler>();
+        return (display, tapButton, click);
+    }
+
+    /// <summary>A rectangle standing on the character's spot, its pivot at her feet so breathing and hops grow upwards.</summary>
+    private static RectTransform Standing(string name, RectTransform parent, Vector2 size, float lift = 0f)
+    {
+        var rt = ShellUi.Rect(name, parent, Vector2.Zero, CharacterFeet, size);
+        rt.Pivot = lift == 0f ? Bottom : Centre;
+        rt.AnchoredPosition = lift == 0f ? CharacterFeet : CharacterFeet + new Vector2(0f, (CharacterShown.Y / 2f) + lift);
         return rt;
     }
 
     private static (RectTransform Icon, Label Text) Counter(string name, RectTransform hud, Vector2 position, string iconPath, Color fallback)
     {
-        var rt = Rect(name, hud, Top, position, new Vector2(400f, 110f));
-        Image(rt, "Sprites/UI/panel", new Color(0.2f, 0.1f, 0.2f, 0.6f));
-        var icon = Rect("Icon", rt, new(0f, 0.5f), new(60f, 0f), new(90f, 90f));
-        Image(icon, iconPath, fallback);
-        var text = Label(Rect("Value", rt, Centre, new(40f, 0f), new(290f, 100f)), "0", 56f, HorizontalAlignment.Left);
+        var rt = ShellUi.Rect(name, hud, Top, position, new Vector2(420f, 112f));
+        ShellUi.Image(rt, "Sprites/UI/panel", Shade);
+        var icon = ShellUi.Rect("Icon", rt, new Vector2(0f, 0.5f), new Vector2(56f, 4f), new Vector2(104f, 104f));
+        Picture(icon, iconPath, fallback);
+        var text = ShellUi.Label(ShellUi.Rect("Value", rt, Centre, new Vector2(50f, 0f), new Vector2(280f, 100f)), "0", 58f, ShellUi.Ink, bold: true, HorizontalAlignment.Left);
         return (icon, text);
+    }
+
+    private static void PerTapValue(RectTransform hud)
+    {
+        var rt = ShellUi.Rect("ClickRewardDisplay", hud, Top, new Vector2(-260f, -205f), new Vector2(300f, 70f));
+        Picture(ShellUi.Rect("Icon", rt, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 56f)), "Sprites/UI/heart_small", HeartPink);
+        var value = Outlined(ShellUi.Rect("Value", rt, Centre, new Vector2(40f, 0f), new Vector2(220f, 70f)), 44f, HorizontalAlignment.Left);
+        rt.Owner.AddComponent<ClickRewardDisplay>().displayText = value;
     }
 
     private static Slider FeverSlider(RectTransform fever)
     {
-        var body = Stretch("GaugeSlider", fever);
-        Image(Stretch("Frame", body), "Sprites/UI/gauge_frame", new Color(0.25f, 0.1f, 0.25f, 0.8f));
-        var area = Stretch("FillArea", body);
-        area.OffsetMin = new Vector2(8f, 8f);
-        area.OffsetMax = new Vector2(-8f, -8f);
-        var fill = Stretch("Fill", area);
-        Image(fill, "Sprites/UI/gauge_fill", new Color(1f, 0.35f, 0.6f));
+        // Shown only while the gauge is in use; the gauge hides it when created.
+        var body = ShellUi.Stretch("GaugeSlider", fever);
+        ShellUi.Image(body, "Sprites/UI/gauge_frame", Shade);
+        var area = ShellUi.Stretch("FillArea", body);
+        area.OffsetMin = new Vector2(14f, 14f);
+        area.OffsetMax = new Vector2(-14f, -14f);
+        var fill = ShellUi.Stretch("Fill", area);
+        ShellUi.Image(fill, "Sprites/UI/gauge_fill", HeartPink);
         var slider = body.Owner.AddComponent<Slider>();
         // A gauge, not a control: nothing the player touches moves it.
         slider.Interactable = false;
@@ -218,19 +221,18 @@ public static class MainSceneBuilder
 
     private static SceneObject HeartTemplate(RectTransform parent)
     {
-        var rt = Rect("HeartTemplate", parent, Centre, Vector2.Zero, new Vector2(90f, 90f));
-        Image(rt, "Sprites/UI/heart_small", new Color(1f, 0.35f, 0.55f));
-        Label(Rect("Amount", rt, Centre, new(0f, 70f), new(260f, 60f)), string.Empty, 40f);
-        rt.Owner.SetActive(false);
+        var rt = ShellUi.Rect("HeartTemplate", parent, Centre, Vector2.Zero, new Vector2(96f, 96f), active: false);
+        Picture(rt, "Sprites/UI/heart", HeartPink);
+        Outlined(ShellUi.Rect("Amount", rt, Centre, new Vector2(0f, 72f), new Vector2(280f, 64f)), 46f);
         return rt.Owner;
     }
 
     /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
     private static void Placeholders(RectTransform root)
     {
-        Rect("BoostsPlaceholder", root, new(0f, 0.5f), new(110f, 260f), new(180f, 420f));
-        Rect("GiftBubblePlaceholder", root, new(1f, 0.5f), new(-110f, 380f), new(180f, 180f));
-        Rect("DanceBattleEntryPlaceholder", root, new(1f, 0.5f), new(-110f, 150f), new(180f, 180f));
-        Rect("StreamChatPlaceholder", root, Bottom, new(-160f, 420f), new(700f, 300f));
+        ShellUi.Rect("BoostsPlaceholder", root, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
+        ShellUi.Rect("GiftBubblePlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f));
+        ShellUi.Rect("DanceBattleEntryPlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
+        ShellUi.Rect("StreamChatPlaceholder", root, Bottom, new Vector2(-160f, 420f), new Vector2(700f, 300f));
     }
 }

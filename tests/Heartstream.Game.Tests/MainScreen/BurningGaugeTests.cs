@@ -56,7 +56,8 @@ public sealed class BurningGaugeTests
         Assert.Equal(["clicked Active", "state Burning"], seen);
         Assert.Equal(burst, game.Hearts);
         Assert.False(parts.Button.Interactable);
-        world.Host.StepSeconds(3f);
+        // At most 25 throws 0.08 s apart, then at most 0.8 s of arc and 0.7 s of homing.
+        world.Host.StepSeconds(3.6f);
         Assert.Equal((25, burst), (hearts, arrived));
     }
 

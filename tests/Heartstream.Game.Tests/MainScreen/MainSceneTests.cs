@@ -2,7 +2,6 @@ using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
-using Heartstream.Game.Settings;
 
 namespace Heartstream.Game.Tests.MainScreen;
 
@@ -78,18 +77,20 @@ public sealed class MainSceneTests
     }
 
     [Fact]
-    public void A_modal_block_stops_presses_and_simulated_taps()
+    public void While_the_settings_popup_is_up_presses_and_simulated_taps_are_ignored()
     {
         using var world = new MainScreenWorld().StartMain();
-        var modal = new SceneObject("Modal");
-        GameInputBlocker.Block(modal);
 
-        world.Tap();
+        world.Press("SettingsButton");
+        Assert.True(MainScreenWorld.Object("SettingsPopup").ActiveSelf);
         MainScreenWorld.Find<ClickHandler>().SimulateClick();
         Assert.Equal(0, world.Game.Hearts);
 
-        GameInputBlocker.Unblock(modal);
-        MainScreenWorld.Find<ClickHandler>().SimulateClick();
+        // A tap on her lands on the popup's backdrop, which closes it; only the next one counts.
+        world.Tap();
+        Assert.Equal(0, world.Game.Hearts);
+        Assert.False(MainScreenWorld.Object("SettingsPopup").ActiveSelf);
+        world.Tap();
         Assert.True(world.Game.Hearts > 0);
     }
 

@@ -7,7 +7,11 @@ using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Settings;
+using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
+using Heartstream.Services.Network;
+using Heartstream.Services.Vibration;
+using EngineResources = Heartstream.Engine.Resources.Resources;
 
 namespace Heartstream.Game.Tests.MainScreen;
 
@@ -25,6 +29,7 @@ internal sealed class MainScreenWorld : IDisposable
         Audio = new HeadlessAudioBackend();
         AudioOutput.Backend = Audio;
         Host = new HeadlessHost(Save, Preferences);
+        NetworkStatus.Source = Network;
     }
 
     public HeadlessHost Host { get; }
@@ -41,10 +46,19 @@ internal sealed class MainScreenWorld : IDisposable
 
     public UIManager Ui => Find<UIManager>();
 
-    /// <summary>Starts the game with the main screen and runs its first frame.</summary>
+    public FakeNetworkReachability Network { get; } = new();
+
+    /// <summary>Starts the game as the program does, from the loading screen, and plays until the main screen's first frame ran.</summary>
     public MainScreenWorld StartMain()
     {
-        Host.Start(MainSceneBuilder.Definition);
+        GameScenes.Register();
+        Host.Start(GameScenes.BuildOrder);
+        Assert.Equal(GameScenes.LoadingIndex, Scenes.ActiveScene.BuildIndex);
+        for (var frame = 0; frame < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; frame++)
+        {
+            Host.Step();
+        }
+        Assert.Equal(GameScenes.MainIndex, Scenes.ActiveScene.BuildIndex);
         Host.Step();
         return this;
     }
@@ -95,5 +109,10 @@ internal sealed class MainScreenWorld : IDisposable
         FurnitureCostTable.ReplaceForTesting(null);
         GameInputBlocker.Reset();
         GameSettings.ResetSubscribers();
+        MainUiActivityRegistry.ResetShared();
+        PanelAnimator.ResetOpenSlot();
+        Haptics.Reset();
+        NetworkStatus.Reset();
+        EngineResources.Reset();
     }
 }

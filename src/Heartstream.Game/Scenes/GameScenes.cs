@@ -1,0 +1,20 @@
+using Heartstream.Engine;
+using Heartstream.Game.Settings;
+
+namespace Heartstream.Game.SceneBuilders;
+
+/// <summary>The game's build order, loading screen first, and the hooks that run before the first scene.</summary>
+public static class GameScenes
+{
+    public const int LoadingIndex = 0;
+    public const int MainIndex = 1;
+
+    public static SceneDefinition[] BuildOrder => [LoadingSceneBuilder.Definition, MainSceneBuilder.Definition];
+
+    /// <summary>Registers the build order and the load-time hooks; call it where the host lets the game set up.</summary>
+    public static void Register()
+    {
+        Scenes.SetBuildOrder(BuildOrder);
+        LoadHooks.BeforeFirstSceneLoad(GameSettings.SyncHapticsWithSavedPreference);
+    }
+}

@@ -65,7 +65,7 @@ public static class MainSceneBuilder
         var root = canvas.RectTransform!;
 
         var room = BuildRoom(root);
-        var glow = Standing("FeverGlow", root, new Vector2(980f, 980f), lift: -60f);
+        var glow = OverCharacter("FeverGlow", root, new Vector2(980f, 980f), lift: -60f);
         Picture(glow, "Sprites/UI/fever_glow", HeartPink.WithAlpha(0.35f));
 
         var (display, tapButton, clickHandler) = BuildCharacter(root);
@@ -167,7 +167,8 @@ public static class MainSceneBuilder
         display.danceObject = dance.Owner;
 
         // Over the picture, not on it: hiding the picture for the dance leaves the tap surface in place.
-        var tap = Standing("TapSurface", rt, CharacterShown);
+        // Centred, so the hearts of automatic taps start from her middle.
+        var tap = OverCharacter("TapSurface", rt, CharacterShown);
         var tapButton = ShellUi.Button(tap, null, Color.Clear);
         tapButton.Transition = SelectableTransition.None;
         var click = tap.Owner.AddComponent<ClickHandler>();
@@ -175,13 +176,17 @@ public static class MainSceneBuilder
     }
 
     /// <summary>A rectangle standing on the character's spot, its pivot at her feet so breathing and hops grow upwards.</summary>
-    private static RectTransform Standing(string name, RectTransform parent, Vector2 size, float lift = 0f)
+    private static RectTransform Standing(string name, RectTransform parent, Vector2 size)
     {
         var rt = ShellUi.Rect(name, parent, Vector2.Zero, CharacterFeet, size);
-        rt.Pivot = lift == 0f ? Bottom : Centre;
-        rt.AnchoredPosition = lift == 0f ? CharacterFeet : CharacterFeet + new Vector2(0f, (CharacterShown.Y / 2f) + lift);
+        rt.Pivot = Bottom;
+        rt.AnchoredPosition = CharacterFeet;
         return rt;
     }
+
+    /// <summary>A rectangle centred on the character's middle, raised by <paramref name="lift"/>.</summary>
+    private static RectTransform OverCharacter(string name, RectTransform parent, Vector2 size, float lift = 0f) =>
+        ShellUi.Rect(name, parent, Vector2.Zero, CharacterFeet + new Vector2(0f, (CharacterShown.Y / 2f) + lift), size);
 
     private static (RectTransform Icon, Label Text) Counter(string name, RectTransform hud, Vector2 position, string iconPath, Color fallback)
     {

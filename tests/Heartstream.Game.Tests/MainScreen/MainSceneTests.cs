@@ -2,6 +2,7 @@ using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
+using Heartstream.Game.Tests.Economy;
 
 namespace Heartstream.Game.Tests.MainScreen;
 
@@ -86,9 +87,11 @@ public sealed class MainSceneTests
         MainScreenWorld.Find<ClickHandler>().SimulateClick();
         Assert.Equal(0, world.Game.Hearts);
 
-        // A tap on her lands on the popup's backdrop, which closes it; only the next one counts.
+        // A tap where she stands lands on the popup, which covers the screen.
         world.Tap();
         Assert.Equal(0, world.Game.Hearts);
+
+        world.Press("CloseButton");
         Assert.False(MainScreenWorld.Object("SettingsPopup").ActiveSelf);
         world.Tap();
         Assert.True(world.Game.Hearts > 0);
@@ -112,6 +115,22 @@ public sealed class MainSceneTests
         Assert.True(line.ActiveSelf);
         world.Host.StepSeconds(0.2f);
         Assert.False(line.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_save_refused_after_a_failed_load_does_not_say_it_saved()
+    {
+        var save = new RecordingSaveStore();
+        save.Seed(GameManager.SAVE_KEY_HEARTS, 500L);
+        save.FailingLoads.Add(GameManager.SAVE_KEY_HEARTS);
+        using var world = new MainScreenWorld(save).StartMain();
+        save.FailingLoads.Clear();
+        world.Tap();
+
+        world.Press("SaveButton");
+
+        Assert.False(MainScreenWorld.Object("MessageLine").ActiveSelf);
+        Assert.Equal(500L, save.Read<long>(GameManager.SAVE_KEY_HEARTS));
     }
 
     [Theory]

@@ -80,8 +80,13 @@ public sealed class RaylibPlatform : IPlatform
         {
             ApplyFrameRate();
         }
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        InBackground = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
+        InBackground = minimised || !Raylib.IsWindowFocused();
+        if (!minimised && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+        {
+            // A minimised window reports no size; the layout keeps the last real one.
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         PollInput();
         Raylib.BeginDrawing();
         renderer.Clear(Graphics.Color.Black);

@@ -27,6 +27,25 @@ public sealed class WindowSmokeTests : IDisposable
         AssertNear(Color.FromBytes(255, 92, 150), image.GetPixel(270, 860), "badge body");
         AssertNear(Color.FromBytes(64, 32, 84), image.GetPixel(270, 530), "clipped stage");
         AssertNear(Color.FromBytes(36, 18, 48), image.GetPixel(270, 460), "clipped away");
+        // The three-language line: white glyphs across the rose bar (whose green and blue stay low), from its left part to its right part.
+        Assert.True(WhitePixels(image, 30, 200) > 200, "no text in the left part of the bar");
+        Assert.True(WhitePixels(image, 340, 510) > 200, "no text in the right part of the bar");
+    }
+
+    private static int WhitePixels(Texture2D image, int x0, int x1)
+    {
+        var count = 0;
+        for (var y = 60; y < 150; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (image.GetPixel(x, y) is { G: > 0.8f, B: > 0.8f })
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
     }
 
     private static void AssertNear(Color expected, Color actual, string what)

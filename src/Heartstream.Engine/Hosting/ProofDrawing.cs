@@ -2,6 +2,7 @@ using System.Numerics;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Rendering;
+using Heartstream.Engine.Text;
 using Res = Heartstream.Engine.Resources.Resources;
 
 namespace Heartstream.Engine.Hosting;
@@ -13,6 +14,8 @@ namespace Heartstream.Engine.Hosting;
 public sealed class ProofDrawing : Behaviour
 {
     private const string HeartPath = "Sprites/ProofHeart";
+    private const string Line = "하트를 모아요 · ハートを集めよう · Hearts!";
+    private static readonly Vector2 LineBox = new(900f, 140f);
     private static readonly Color Backdrop = Color.FromBytes(36, 18, 48);
     private static readonly Color Stage = Color.FromBytes(64, 32, 84);
     private static readonly Color Rose = Color.FromBytes(255, 92, 150);
@@ -20,6 +23,9 @@ public sealed class ProofDrawing : Behaviour
     private static readonly Color Sky = Color.FromBytes(80, 190, 255);
     private static readonly Color Mint = Color.FromBytes(90, 230, 170);
     private readonly Action draw;
+    private readonly TextLayoutResult lineLayout = new();
+    private TextSettings? lineSettings;
+    private float laidOutScale;
     private Texture2D? heart;
     private RenderTexture? badge;
 
@@ -35,6 +41,17 @@ public sealed class ProofDrawing : Behaviour
         {
             Log.Warning($"[Proof] The sprite '{HeartPath}' is missing from content; drawing without it.");
         }
+        lineSettings ??= new TextSettings
+        {
+            Font = DefaultFonts.Regular,
+            Color = Color.White,
+            HorizontalAlignment = HorizontalAlignment.Center,
+            VerticalAlignment = VerticalAlignment.Middle,
+            WordWrap = false,
+            AutoSize = true,
+            MinFontSize = 24f,
+            MaxFontSize = 72f,
+        };
         Runtime.Current.AddRender(draw);
     }
 
@@ -71,12 +88,35 @@ public sealed class ProofDrawing : Behaviour
             r.DrawTexture(heart, Quad.FromRect(Map(870, 1560, 100, 200)), new Rect(0.5f, 0, 0.5f, 1), Color.White);
         }
 
+        DrawLine(r, scale, new Vector2(origin.X + (90 * scale), origin.Y + (140 * scale)));
+
         // A render target: a badge drawn off screen (a rose square with a gold bar at its top) and shown as a texture.
         badge ??= new RenderTexture(64, 64);
         r.BeginTarget(badge, Rose);
         r.FillRect(new Rect(0, 0, 64, 16), Gold);
         r.EndTarget();
         r.DrawRenderTexture(badge, Quad.FromRect(Map(470, 1600, 140, 140)), new Rect(0, 0, 1, 1), Color.White);
+    }
+
+    /// <summary>The three-language line, laid out by the engine in reference units and drawn glyph by glyph from the atlas.</summary>
+    private void DrawLine(IRenderer r, float scale, Vector2 topLeft)
+    {
+        var font = lineSettings!.Font!;
+        if (laidOutScale != scale)
+        {
+            // Glyphs are rasterised for the size they are drawn at, so a new scale means a new layout.
+            font.Atlas.RenderScale = scale;
+            TextLayoutEngine.Layout(Line, lineSettings, LineBox, lineLayout);
+            laidOutScale = scale;
+        }
+        foreach (ref readonly var glyph in lineLayout.Glyphs)
+        {
+            var d = glyph.Destination;
+            var screen = new Rect(topLeft.X + (d.X * scale), topLeft.Y + (d.Y * scale), d.Width * scale, d.Height * scale);
+            var t = glyph.Texture;
+            var uv = new Rect(glyph.Source.X / t.Width, glyph.Source.Y / t.Height, glyph.Source.Width / t.Width, glyph.Source.Height / t.Height);
+            r.DrawTexture(t, Quad.FromRect(screen), uv, glyph.Color);
+        }
     }
 
     private static Quad Turned(Rect rect, float radians)

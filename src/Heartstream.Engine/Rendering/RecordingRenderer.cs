@@ -47,13 +47,11 @@ public sealed class RecordingRenderer : IRenderer
         Calls?.Add(new DrawCall(DrawCallKind.DrawTexture, quad, default, tint, texture));
     }
 
-    public void DrawTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
+    public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
     {
         Stats.TexturedQuads++;
         Calls?.Add(new DrawCall(DrawCallKind.DrawRenderTexture, quad, uv, tint, texture));
     }
-
-    public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint) => Stats.TexturedQuads++;
 
     public void PushClip(Rect rect)
     {

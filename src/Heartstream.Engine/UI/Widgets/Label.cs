@@ -232,6 +232,7 @@ public sealed class Label : Graphic, ILayoutElement
         {
             var c = g.Color * tint;
             DrawGlyph(context, rect, g.Texture, g.Source, g.Destination, Vector2.Zero, c with { A = c.A * alpha });
+            context.Renderer.Stats.Glyphs++;
         }
         foreach (ref readonly var s in layout.Sprites)
         {
@@ -247,7 +248,6 @@ public sealed class Label : Graphic, ILayoutElement
         var local = new Rect(box.XMin + destination.X + offset.X, box.YMax - destination.Y - destination.Height - offset.Y, destination.Width, destination.Height);
         var uv = new Rect(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);
         context.Renderer.DrawTexture(texture, context.ToQuad(local), uv, color);
-        context.Renderer.Stats.Glyphs++;
     }
 
     private bool EnsureLayout()

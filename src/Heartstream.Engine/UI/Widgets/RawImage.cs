@@ -32,7 +32,7 @@ public sealed class RawImage : Graphic
         var uvDown = new Rect(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
         if (RenderTexture is { IsReleased: false } target)
         {
-            context.Renderer.DrawTexture(target, quad, uvDown, color);
+            context.Renderer.DrawRenderTexture(target, quad, uvDown, color);
         }
         else if (Texture is { IsDestroyed: false } texture)
         {

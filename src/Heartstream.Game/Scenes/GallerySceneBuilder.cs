@@ -63,12 +63,12 @@ public static class GallerySceneBuilder
 
         var simple = Place("Simple", root, Margin, row, 180f, 180f).Owner.AddComponent<Image>();
         simple.Sprite = sprites.Heart;
+        simple.Color = sprites.HeartTint;
         Caption(root, "simple", Margin, row + 190f, 180f);
 
         var sliced = Place("Sliced", root, Margin + 200f, row, 260f, 180f).Owner.AddComponent<Image>();
         sliced.Sprite = sprites.Panel;
         sliced.Type = ImageType.Sliced;
-        sliced.Color = Sky;
         Caption(root, "sliced", Margin + 200f, row + 190f, 260f);
 
         var radial = Place("Radial", root, Margin + 480f, row, 180f, 180f).Owner.AddComponent<Image>();
@@ -90,6 +90,7 @@ public static class GallerySceneBuilder
         frame.Color = Card;
         var aspect = Place("PreserveAspect", frame.Transform, 0f, 0f, 180f, 80f, centred: true).Owner.AddComponent<Image>();
         aspect.Sprite = sprites.Heart;
+        aspect.Color = sprites.HeartTint;
         aspect.PreserveAspect = true;
         Caption(root, "aspect", Margin + 820f, row + 85f, 180f);
 
@@ -135,16 +136,17 @@ public static class GallerySceneBuilder
     private static void BuildControls(Transform root, GallerySprites sprites, float top)
     {
         Heading(root, "Controls", top);
-        var row = top + 60f;
+        var row = top + 56f;
+        var below = row + 118f;
 
-        var clicks = Text(root, "Clicks", "clicks: 0", Margin, row + 110f, 280f, 40f, 28f, HorizontalAlignment.Center);
-        var buttonImage = Place("Button", root, Margin, row, 280f, 100f).Owner.AddComponent<Image>();
-        buttonImage.Sprite = sprites.Button;
+        var clicks = Text(root, "Clicks", "clicks: 0", Margin, below, 300f, 36f, 28f, HorizontalAlignment.Center);
+        var buttonImage = Place("Button", root, Margin, row, 300f, 110f).Owner.AddComponent<Image>();
+        buttonImage.Sprite = sprites.Button ?? sprites.Panel;
         buttonImage.Type = ImageType.Sliced;
-        buttonImage.Color = Rose;
+        buttonImage.Color = sprites.Button is null ? Rose : Color.White;
         var button = buttonImage.Owner.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
-        Text(buttonImage.Transform, "Caption", "<b>Tap me</b>", 0f, 0f, 280f, 100f, 40f, HorizontalAlignment.Center).VerticalAlignment = VerticalAlignment.Middle;
+        Text(buttonImage.Transform, "Caption", "<b>Tap me</b>", 0f, 0f, 300f, 100f, 40f, HorizontalAlignment.Center).VerticalAlignment = VerticalAlignment.Middle;
         var count = 0;
         button.OnClick.AddListener(() =>
         {
@@ -153,45 +155,54 @@ public static class GallerySceneBuilder
             buttonImage.Transform.PunchScale(new Vector3(0.12f, 0.12f, 0f), 0.3f);
         });
 
-        var box = Place("Toggle", root, Margin + 320f, row + 20f, 60f, 60f).Owner.AddComponent<Image>();
-        box.Sprite = sprites.Panel;
-        box.Type = ImageType.Sliced;
+        var box = Place("Toggle", root, Margin + 340f, row + 11f, 160f, 88f).Owner.AddComponent<Image>();
+        box.Sprite = sprites.ToggleOff ?? sprites.Panel;
+        box.Type = sprites.ToggleOff is null ? ImageType.Sliced : ImageType.Simple;
         var toggle = box.Owner.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
-        var check = Place("Checkmark", box.Transform, 10f, 10f, 40f, 40f).Owner.AddComponent<Image>();
-        check.Sprite = sprites.Heart;
-        check.Color = Rose;
+        // The "on" picture covers the "off" one while the toggle is on.
+        var check = Stretch("Checkmark", box.Transform).Owner.AddComponent<Image>();
+        check.Sprite = sprites.ToggleOn ?? sprites.Heart;
+        check.Color = sprites.ToggleOn is null ? sprites.HeartTint : Color.White;
+        check.PreserveAspect = true;
         check.RaycastTarget = false;
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(true);
-        var toggleText = Text(root, "ToggleState", "toggle: on", Margin + 390f, row + 30f, 200f, 40f, 28f);
+        var toggleText = Text(root, "ToggleState", "toggle: on", Margin + 320f, below, 200f, 36f, 28f, HorizontalAlignment.Center);
         toggle.OnValueChanged.AddListener(on => toggleText.Text = on ? "toggle: on" : "toggle: off");
 
-        var slider = BuildSlider(root, sprites, Margin + 620f, row + 30f, 380f);
-        var sliderText = Text(root, "SliderValue", "slider: 3", Margin + 620f, row + 90f, 380f, 40f, 28f, HorizontalAlignment.Center);
+        var slider = BuildSlider(root, sprites, Margin + 540f, row + 15f, 460f);
+        var sliderText = Text(root, "SliderValue", "slider: 3", Margin + 540f, below, 460f, 36f, 28f, HorizontalAlignment.Center);
         slider.OnValueChanged.AddListener(v => sliderText.Text = $"slider: {v:0}");
         slider.SetValueWithoutNotify(3f);
     }
 
+    /// <summary>A whole-number slider 0..10: a gauge frame, a horizontally filled gauge inside it and a coin for the handle.</summary>
     private static Slider BuildSlider(Transform root, GallerySprites sprites, float x, float y, float width)
     {
-        var track = Place("Slider", root, x, y, width, 36f).Owner.AddComponent<Image>();
-        track.Color = Card;
+        var track = Place("Slider", root, x, y, width, 80f).Owner.AddComponent<Image>();
+        track.Sprite = sprites.GaugeFrame;
+        track.Type = ImageType.Sliced;
+        track.Color = sprites.GaugeFrame is null ? Card : Color.White;
         var slider = track.Owner.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 10f;
         slider.WholeNumbers = true;
 
-        var fillArea = Stretch("FillArea", track.Transform);
+        var fillArea = Stretch("FillArea", track.Transform, inset: 12f);
         var fill = Stretch("Fill", fillArea).Owner.AddComponent<Image>();
-        fill.Color = Mint;
+        fill.Sprite = sprites.GaugeFill;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.Color = sprites.GaugeFill is null ? Mint : Color.White;
         fill.RaycastTarget = false;
 
-        var handleArea = Stretch("HandleArea", track.Transform);
+        var handleArea = Stretch("HandleArea", track.Transform, inset: 12f);
         var handle = (RectTransform)SceneObject.Create<RectTransform>("Handle", handleArea).Transform;
-        handle.SizeDelta = new Vector2(44f, 20f);
+        handle.SizeDelta = new Vector2(72f, 16f);
         var knob = handle.Owner.AddComponent<Image>();
         knob.Sprite = sprites.Coin;
+        knob.PreserveAspect = true;
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle;
         slider.TargetGraphic = knob;
@@ -205,10 +216,15 @@ public static class GallerySceneBuilder
         view.Sprite = sprites.Panel;
         view.Type = ImageType.Sliced;
         view.Color = Card;
-        view.Owner.AddComponent<Mask>();
         var scroll = view.Owner.AddComponent<ScrollRect>();
 
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", view.Transform).Transform;
+        // The list is clipped inside the panel's rim by an invisible mask that still takes the drags.
+        var viewport = Stretch("Viewport", view.Transform, inset: 14f);
+        viewport.Owner.AddComponent<Image>();
+        viewport.Owner.AddComponent<Mask>().ShowMaskGraphic = false;
+        scroll.Viewport = viewport;
+
+        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", viewport).Transform;
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -222,10 +238,11 @@ public static class GallerySceneBuilder
 
         for (var i = 1; i <= 12; i++)
         {
-            var rowImage = Place($"Row{i}", content, 0f, 0f, 560f, 64f).Owner.AddComponent<Image>();
+            var rowImage = Place($"Row{i}", content, 0f, 0f, 540f, 64f).Owner.AddComponent<Image>();
             rowImage.Color = i % 2 == 0 ? Backdrop : Color.FromBytes(88, 48, 110);
             var icon = Place("Icon", rowImage.Transform, 12f, 8f, 48f, 48f).Owner.AddComponent<Image>();
             icon.Sprite = i % 3 == 0 ? sprites.Coin : sprites.Heart;
+            icon.Color = i % 3 == 0 ? Color.White : sprites.HeartTint;
             icon.RaycastTarget = false;
             var text = Text(rowImage.Transform, "Text", $"List row {i}  <color=#FFC840>+{i * 25}</color>", 76f, 0f, 460f, 64f, 30f);
             text.VerticalAlignment = VerticalAlignment.Middle;
@@ -234,8 +251,6 @@ public static class GallerySceneBuilder
 
         // A window that clips a drifting checkerboard to its rectangle.
         var window = Place("MaskWindow", root, Margin + 640f, top + 50f, 360f, 150f).Owner.AddComponent<Image>();
-        window.Sprite = sprites.Panel;
-        window.Type = ImageType.Sliced;
         window.Color = Sky;
         window.Owner.AddComponent<Mask>();
         var drift = Place("Drift", window.Transform, -120f, -60f, 600f, 270f).Owner.AddComponent<RawImage>();
@@ -290,7 +305,7 @@ public static class GallerySceneBuilder
             var actor = Place("Actor", cell.Transform, (tile - 80f) / 2f, 20f, 80f, 80f, centred: true);
             var image = actor.Owner.AddComponent<Image>();
             image.Sprite = families[i].Name == "fill" ? sprites.Coin : sprites.Heart;
-            image.Color = families[i].Name == "fill" ? Color.White : Rose;
+            image.Color = families[i].Name == "fill" ? Color.White : sprites.HeartTint;
             image.RaycastTarget = false;
             families[i].Start(actor, image);
             Caption(cell.Transform, families[i].Name, 0f, tile - 70f, tile);
@@ -357,12 +372,13 @@ public static class GallerySceneBuilder
         return rt;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
+    /// <summary>A rectangle filling its parent, <paramref name="inset"/> in from every edge.</summary>
+    private static RectTransform Stretch(string name, Transform parent, float inset = 0f)
     {
         var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
+        rt.SizeDelta = new Vector2(-2f * inset);
         return rt;
     }
 
@@ -371,30 +387,47 @@ public static class GallerySceneBuilder
     {
         private const string Folder = "Sprites/UI/";
 
-        private GallerySprites(Sprite heart, Sprite coin, Sprite panel, Sprite button)
+        private GallerySprites(Sprite? heart, Sprite coin, Sprite panel)
         {
-            Heart = heart;
+            Heart = heart ?? PaintedHeart();
+            HeartTint = heart is null ? Rose : Color.White;
             Coin = coin;
             Panel = panel;
-            Button = button;
         }
 
         public Sprite Heart { get; }
+
+        /// <summary>Rose for the white heart painted here; the content heart has its own colours.</summary>
+        public Color HeartTint { get; }
 
         public Sprite Coin { get; }
 
         public Sprite Panel { get; }
 
-        public Sprite Button { get; }
+        /// <summary>The sprites below come from content only; without them the gallery uses the panel, the heart or plain colour.</summary>
+        public Sprite? Button { get; private init; }
+
+        public Sprite? ToggleOff { get; private init; }
+
+        public Sprite? ToggleOn { get; private init; }
+
+        public Sprite? GaugeFrame { get; private init; }
+
+        public Sprite? GaugeFill { get; private init; }
 
         public static GallerySprites Load()
         {
-            var panel = Sliced("panel") ?? PaintedPanel();
             return new GallerySprites(
-                Res.Load<Sprite>(Folder + "heart") ?? PaintedHeart(),
+                Res.Load<Sprite>(Folder + "heart"),
                 Res.Load<Sprite>(Folder + "coin") ?? PaintedCoin(),
-                panel,
-                Sliced("button_normal") ?? panel);
+                Sliced("panel") ?? PaintedPanel())
+            {
+                Button = Sliced("button_pink"),
+                ToggleOff = Res.Load<Sprite>(Folder + "toggle_off"),
+                ToggleOn = Res.Load<Sprite>(Folder + "toggle_on"),
+                GaugeFrame = Sliced("gauge_frame"),
+                GaugeFill = Res.Load<Sprite>(Folder + "gauge_fill"),
+            };
         }
 
         public bool TryGetSprite(string name, out Sprite sprite)

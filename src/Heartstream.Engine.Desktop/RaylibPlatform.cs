@@ -24,27 +24,16 @@ public sealed class RaylibPlatform : IPlatform
     private (int Frame, string Path)? screenshot;
     private bool disposed;
 
+    /// <summary>
+    /// Opens the window. <paramref name="display"/> is a connection already held (see <see cref="DesktopDisplay.Connect"/>),
+    /// which the platform takes over and closes once the window is open; without one it connects itself.
+    /// </summary>
     /// <exception cref="NoDisplayException">There is no display to open the window on.</exception>
-    public RaylibPlatform(WindowOptions? options = null)
+    public RaylibPlatform(WindowOptions? options = null, DisplayConnection? display = null)
     {
-        options ??= new WindowOptions();
-        if (!DesktopDisplay.IsAvailable())
-        {
-            throw new NoDisplayException();
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new NoDisplayException("The window could not be opened on this display.");
-        }
-        // Escape belongs to the game (the back action), not to raylib's quit.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate();
-        // Mirrored interface elements turn their quads around; nothing here is a solid to cull.
-        Rlgl.DisableBackfaceCulling();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Held until the window has its own connection, so the X server cannot reset in between.
+        using var connection = display ?? DesktopDisplay.Connect() ?? throw new NoDisplayException();
+        OpenWindow(options ?? new WindowOptions());
         audio = RaylibAudioBackend.TryOpen();
         AudioOutput.Backend = audio is null ? new SilentAudioBackend() : audio;
         Log.Info($"Window open at {Screen.Width} x {Screen.Height}.");
@@ -120,6 +109,23 @@ public sealed class RaylibPlatform : IPlatform
             audio.Dispose();
         }
         Raylib.CloseWindow();
+    }
+
+    private void OpenWindow(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new NoDisplayException("The window could not be opened on this display.");
+        }
+        // Escape belongs to the game (the back action), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+        // Mirrored interface elements turn their quads around; nothing here is a solid to cull.
+        Rlgl.DisableBackfaceCulling();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void ApplyFrameRate()

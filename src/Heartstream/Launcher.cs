@@ -12,7 +12,9 @@ internal static class Launcher
 {
     public static int Run(LaunchOptions options, SceneDefinition[] buildOrder)
     {
-        if (!options.Headless && !DesktopDisplay.IsAvailable())
+        // Checked first, and held until the window opens (see DesktopDisplay.Connect).
+        var display = options.Headless ? null : DesktopDisplay.Connect();
+        if (!options.Headless && display is null)
         {
             Console.Error.WriteLine(DesktopDisplay.NoDisplayMessage);
             return ExitCodes.NoDisplay;
@@ -36,7 +38,7 @@ internal static class Launcher
             SaveFile.Store = save;
             Preferences.Store = new FilePreferenceStore(AppPaths.PreferencesPath);
 
-            if (options.Headless)
+            if (display is null)
             {
                 platform = new HeadlessPlatform(paced: options.Frames == 0);
             }
@@ -44,7 +46,7 @@ internal static class Launcher
             {
                 try
                 {
-                    platform = new RaylibPlatform();
+                    platform = new RaylibPlatform(display: display);
                 }
                 catch (NoDisplayException e)
                 {
@@ -75,6 +77,7 @@ internal static class Launcher
         }
         finally
         {
+            display?.Dispose();
             platform?.Dispose();
             save?.Dispose();
             Log.Info("Heartstream stopped.");

@@ -4,7 +4,7 @@ import math
 import patterns
 from outfits import Outfit
 from poses import Pose
-from svgkit import (OUTLINE, Defs, circle, doc, el, ellipse, f, g, heart_path, mix, path, rrect, shade,
+from svgkit import (OUTLINE, Defs, circle, doc, ellipse, f, g, heart_path, mix, path, rrect, shade,
                     smooth_closed, smooth_open, sparkle_path, star_path)
 
 W, H = 640, 960
@@ -150,8 +150,7 @@ class Painter:
         out = ""
         for side, (a1, a2) in ((-1, p.leg_l), (1, p.leg_r)):
             pts = chain(HIPJ[side], a1, THIGH, a2, SHIN, side)
-            leg_color = SKIN
-            out += limb(pts, LEG_W, leg_color)
+            out += limb(pts, LEG_W, SKIN)
             out += limb_fill([pts[0], lerp(pts[0], pts[1], 0.5)], LEG_W, SKIN_SH, opacity=0.5)
             if o.socks == "tights":
                 out += limb_fill(pts, LEG_W, o.sock_color, opacity=0.85)
@@ -648,7 +647,6 @@ class Painter:
         out += ol(face, SKIN)
         clip = d.clip(path(face))
         out += g(path(self.bangs_path(), fill=SKIN_SH, transform="translate(4,16)"), clip_path=clip)
-        out += ellipse(0, 124, 60, 10, fill=SKIN_SH, opacity=0.0)
         for side in (-1, 1):
             out += ellipse(side * 84, 74, 23, 12, fill=BLUSH, opacity=0.5)
             for k in range(3):

@@ -4,8 +4,8 @@ import math
 import character
 import outfits
 import poses
-from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, mix, nested, path, rrect, shade,
-                    smooth_closed, smooth_open, sparkle_path, star_path)
+from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, nested, path, rrect, shade,
+                    sparkle_path, star_path)
 
 SW = 4.5
 GOLD = "#ffcf4a"
@@ -220,6 +220,8 @@ def ring_light(stage):
         s += box(96, cy - 36, 48, 84, "#4a4560", r=10, sw=4)
         s += rrect(102, cy - 28, 36, 68, 5, fill="#ffd6ec")
         s += path(heart_path(120, cy + 4, 11), fill="#ff6fae")
+    if stage >= 5:
+        s += path(heart_path(120, cy - r - 2, 14), fill="#ff7fb6", stroke=OUTLINE, stroke_width=3)
     if stage >= 6:
         for a in (-60, 60):
             x = 120 + math.sin(math.radians(a)) * (r + 30)
@@ -252,7 +254,7 @@ def bear_shape(fur, light, stage):
     s = ""
     for x in (-56, 56):
         s += ellipse(x, -18, 28, 22, fill=fur, stroke=OUTLINE, stroke_width=4.5)
-        s += ellipse(x, -14, 14, 10, fill=light)
+        s += ellipse(x, -14, 14, 10, fill=light if stage < 3 else "#ffb3cf")
     s += ol("M-62,-6 Q-70,-108 0,-112 Q70,-108 62,-6 Q0,10 -62,-6 Z", fur)
     s += ellipse(0, -44, 36, 40, fill=light)
     for x in (-66, 66):
@@ -414,9 +416,16 @@ def speaker(stage):
         s += circle(110, 243, 12, fill=trim, stroke=OUTLINE, stroke_width=3)
         h = min(h, 180)
         top = 204 - h
+    if stage >= 8:
+        for x, a in ((62, -1), (158, 1)):
+            s += ol(f"M{x - 16 * a},{top + 6} L{x + 4 * a},{top - 26} L{x + 18 * a},{top + 4} Z", body, sw=4)
+        glow = d.lin([(0, "#ff7fd0", 0.7), (1, "#6ff0ff", 0.7)], x1=0, y1=0, x2=1, y2=0)
+        s += rrect(30, 272, 160, 8, 4, fill=glow)
     s += box(44, top, 132, h, body, r=18)
     s += path(f"M56,{top + 10} L56,{top + h - 12}", stroke="#ffffff", stroke_width=5, opacity=0.5,
               stroke_linecap="round")
+    if stage >= 2:
+        s += circle(68, top + h - 16, 5, fill="#7dff9f", stroke=OUTLINE, stroke_width=2)
     tweeter_y = top + 34
     woofer_y = top + h * 0.62
     s += circle(110, tweeter_y, 18, fill="#4a4560", stroke=OUTLINE, stroke_width=4)
@@ -466,9 +475,27 @@ def poster(stage):
     s += rrect(52, 268, 156, 28, 14, fill="#ffffff", stroke=OUTLINE, stroke_width=3)
     s += el("text", "♥ LOVE ♥", x=130, y=289, font_family="DejaVu Sans", font_weight="bold", font_size=18,
             text_anchor="middle", fill="#ff5fa8")
+    if stage >= 3:
+        for x, y in ((50, 50), (210, 50)):
+            s += path(star_path(x, y, 11, 5), fill="#ffe27a", stroke=OUTLINE, stroke_width=2.5)
     if stage >= 5:
         for x, y in ((16, 16), (244, 16), (16, 324), (244, 324)):
             s += circle(x, y, 10, fill="#ffffff", stroke=OUTLINE, stroke_width=3)
+    elif stage == 2:
+        s += rrect(100, 4, 60, 22, 3, fill="#bfe6ff", opacity=0.85, transform="rotate(-4,130,15)")
+    if stage >= 6:
+        for y in (90, 170, 250):
+            for x in (24, 236):
+                s += path(heart_path(x, y, 6), fill="#ffffff", stroke=OUTLINE, stroke_width=1.5)
+    if stage >= 7:
+        s += path("M6,8 Q130,50 254,8", fill="none", stroke="#5d4a5f", stroke_width=3)
+        for i in range(1, 8):
+            t = i / 8
+            x = 6 + 248 * t
+            y = 8 + 2 * t * (1 - t) * 42
+            s += ellipse(x, y + 7, 5, 7, fill=["#ffe27a", "#ff9fc8", "#9fe8ff"][i % 3], stroke=OUTLINE, stroke_width=2)
+    if stage >= 8:
+        s += g(bow_small("#ff6f9a"), transform="translate(130,318) scale(0.42)")
     if stage >= 10:
         s += sparkles([(236, 40, 16), (28, 300, 12)])
     return W, H, s, d

@@ -6,7 +6,7 @@ import furniture
 import outfits
 import poses
 import rooms
-from svgkit import OUTLINE, Defs, circle, doc, el, f, g, heart_path, nested, path, rrect, shade, star_path
+from svgkit import OUTLINE, Defs, circle, doc, g, nested, path, rrect, shade, star_path
 
 SIZE = 256
 FRAMES = {"Map": "#7fc4ff", "Furniture": "#6fd6b0"}

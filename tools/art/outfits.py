@@ -1,5 +1,5 @@
 """Outfit designs. Known ids get a hand-picked look; any other id gets a look derived from its name."""
-from dataclasses import dataclass, field, replace
+from dataclasses import dataclass, replace
 
 from svgkit import Rng, shade
 

@@ -1,5 +1,7 @@
 """Fabric patterns as SVG tiles."""
-from svgkit import circle, el, f, heart_path, path, sparkle_path, star_path
+import math
+
+from svgkit import circle, el, heart_path, path, sparkle_path, star_path
 
 
 def tile(kind, color):
@@ -33,7 +35,6 @@ def tile(kind, color):
         s = ""
         for cx, cy, r in ((12, 12, 7), (35, 33, 5)):
             for a in range(3):
-                import math
                 dx, dy = r * math.cos(a * math.pi / 3), r * math.sin(a * math.pi / 3)
                 s += el("line", x1=cx - dx, y1=cy - dy, x2=cx + dx, y2=cy + dy, stroke=c, stroke_width=2,
                         stroke_linecap="round")
@@ -44,7 +45,6 @@ def tile(kind, color):
                         + el("rect", x=16, y=16, width=16, height=16, fill=c, fill_opacity=0.6)), None
     if kind == "flowers":
         s = ""
-        import math
         for cx, cy, r in ((12, 12, 5), (34, 32, 4)):
             for i in range(5):
                 a = i * 2 * math.pi / 5

@@ -1,5 +1,5 @@
 """Body poses of the character: limb angles in degrees (0 = hanging straight down, positive = away from the body)."""
-from dataclasses import dataclass, field, replace
+from dataclasses import dataclass
 
 
 @dataclass(frozen=True)

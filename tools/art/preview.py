@@ -15,7 +15,6 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
 import layout  # noqa: E402
-from svgkit import heart_path  # noqa: E402
 
 REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
 SHEET_W = 2400

@@ -2,7 +2,7 @@
 import math
 
 from layout import FLOOR_Y, SCREEN_H as H, SCREEN_W as W
-from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, mix, path, rrect, shade,
+from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, path, rrect, shade,
                     sparkle_path, star_path)
 
 VP = (540, 560)   # vanishing point of the floor lines
@@ -68,8 +68,7 @@ def window(d, cx, top, w, h, sky, extra="", frame="#ffffff", arch=True):
         shape = f"M{f(x0)},{f(top + h)} L{f(x0)},{f(top + r)} A{f(r)},{f(r)} 0 0 1 {f(x1)},{f(top + r)} L{f(x1)},{f(top + h)} Z"
     else:
         shape = f"M{f(x0)},{f(top + h)} L{f(x0)},{f(top)} L{f(x1)},{f(top)} L{f(x1)},{f(top + h)} Z"
-    clip = d.clip(path(shape))
-    s = path(shape, fill=frame, stroke=OUTLINE, stroke_width=6, transform=f"translate(0,0)")
+    s = path(shape, fill=frame, stroke=OUTLINE, stroke_width=6)
     inner = f"M{f(x0 + 18)},{f(top + h - 18)} L{f(x0 + 18)},{f(top + r)} A{f(r - 18)},{f(r - 18)} 0 0 1 {f(x1 - 18)},{f(top + r)} L{f(x1 - 18)},{f(top + h - 18)} Z" \
         if arch else f"M{f(x0 + 18)},{f(top + h - 18)} L{f(x0 + 18)},{f(top + 18)} L{f(x1 - 18)},{f(top + 18)} L{f(x1 - 18)},{f(top + h - 18)} Z"
     iclip = d.clip(path(inner))
@@ -283,7 +282,6 @@ def rooftop():
     moon = d.rad([(0, "#fff6d0", 0.8), (1, "#fff6d0", 0)])
     s += circle(820, 380, 170, fill=moon)
     s += circle(820, 380, 80, fill="#fff6d6", stroke=OUTLINE, stroke_width=5)
-    s += circle(850, 360, 64, fill="#3b2a78", opacity=0.0)
     s += circle(796, 360, 12, fill="#f3e6b8") + circle(842, 410, 8, fill="#f3e6b8") + circle(840, 348, 6, fill="#f3e6b8")
     s += skyline(rng, FLOOR_Y - 40, -20, W + 20, "#5a3f8f", "#ffe7a0", 200, 420)
     s += skyline(rng, FLOOR_Y - 20, -40, W + 40, "#3f2c70", "#ffd86b", 120, 300)
@@ -372,7 +370,7 @@ def star_stage():
     s += rect(0, 1700, W, 220, fill="#140a2a")
     s += path("M0,1700 L1080,1700", stroke="#ffcf4a", stroke_width=10)
     for i, x in enumerate(range(40, W, 80)):
-        s += ellipse(x, 1700, 22, 8, fill="#fff6c8", filter=None)
+        s += ellipse(x, 1700, 22, 8, fill="#fff6c8")
         s += circle(x, 1700, 30, fill="#fff6c8", opacity=0.25, filter=blur)
     cols = ["#ff6fd0", "#6ff0ff", "#ffe27a", "#b88cff"]
     for i in range(14):
@@ -399,9 +397,6 @@ def beach_house():
     rng = Rng("beach")
     sea = (rect(0, 720, W, 300, fill="#3fc1e0") + rect(0, 720, W, 14, fill="#ffffff", opacity=0.6)
            + rect(0, 830, W, 200, fill="#ffe2b0"))
-    for i in range(6):
-        y = 750 + i * 14
-        s_ = ""
     waves = "".join(path(f"M{300 + i * 60},{760 + (i % 3) * 18} q15,-8 30,0", fill="none", stroke="#ffffff",
                          stroke_width=4, stroke_linecap="round") for i in range(8))
     palm = (path("M720,830 Q700,700 730,600", fill="none", stroke="#a8734f", stroke_width=18, stroke_linecap="round")

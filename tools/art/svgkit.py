@@ -2,6 +2,7 @@
 import colorsys
 import itertools
 import math
+import re
 
 _ids = itertools.count(1)
 
@@ -52,7 +53,6 @@ def nested(x, y, w, h, inner_svg):
     """Places a complete SVG document inside another at (x, y) with size (w, h)."""
     head, rest = inner_svg.split(">", 1)
     head = head.replace("<svg ", f'<svg x="{f(x)}" y="{f(y)}" ', 1)
-    import re
     head = re.sub(r'width="[^"]*"', f'width="{f(w)}"', head, count=1)
     head = re.sub(r'height="[^"]*"', f'height="{f(h)}"', head, count=1)
     return head + ">" + rest

@@ -1,8 +1,6 @@
 """Interface pictures: counters' heart and coin, gauge, panels, buttons, round icons, toggles, effects."""
-import math
-
-from svgkit import (OUTLINE, Defs, circle, doc, el, ellipse, f, g, heart_path, mix, path, rrect, shade,
-                    sparkle_path, star_path)
+from svgkit import (OUTLINE, Defs, circle, doc, el, ellipse, g, heart_path, path, rrect, shade, sparkle_path,
+                    star_path)
 
 
 def ol(d, fill, sw=6, **kw):

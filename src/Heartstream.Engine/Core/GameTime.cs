@@ -43,8 +43,12 @@ public static class GameTime
         }
     }
 
+    /// <summary>Counts ticks begun, so work started between frames is told apart from work started inside one.</summary>
+    internal static int TickIndex { get; private set; }
+
     internal static void Advance(double realDelta)
     {
+        TickIndex++;
         RealtimeAsDouble += Math.Max(0, realDelta);
         UnscaledDeltaTime = (float)Math.Clamp(realDelta, 0, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * timeScale;
@@ -60,6 +64,7 @@ public static class GameTime
         DeltaTime = UnscaledDeltaTime = 0f;
         TimeAsDouble = UnscaledTimeAsDouble = RealtimeAsDouble = 0;
         FrameCount = 0;
+        TickIndex = 0;
         MaximumDeltaTime = 1f / 3f;
     }
 }

@@ -50,7 +50,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.LastStepFrame == GameTime.FrameCount || r.Wait is EndOfFrameWait || !IsReady(r))
+            if (!r.IsRunning || r.LastStepFrame == GameTime.TickIndex || r.Wait is EndOfFrameWait || !IsReady(r))
             {
                 continue;
             }
@@ -94,7 +94,7 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine to its next wait; false when it ended or threw.</summary>
     private static bool Step(RoutineHandle r)
     {
-        r.LastStepFrame = GameTime.FrameCount;
+        r.LastStepFrame = GameTime.TickIndex;
         try
         {
             if (!r.MoveNext())

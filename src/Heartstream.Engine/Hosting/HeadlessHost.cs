@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heartstream.Engine.Audio;
 using Heartstream.Engine.Input;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
@@ -26,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         Renderer = new RecordingRenderer();
         GraphicsDevice.Renderer = Renderer;
         Log = new LogCapture();
+        Audio = new HeadlessAudioBackend();
+        AudioOutput.Backend = Audio;
         SaveFile.Store = saveStore ?? new InMemorySaveStore();
         Preferences.Store = preferences ?? new InMemoryPreferenceStore();
     }
@@ -35,6 +38,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; }
 
     public LogCapture Log { get; }
+
+    /// <summary>What would have been played.</summary>
+    public HeadlessAudioBackend Audio { get; }
 
     /// <summary>Registers the build order and loads scene 0 with the load-time hooks.</summary>
     public void Start(params SceneDefinition[] scenes)

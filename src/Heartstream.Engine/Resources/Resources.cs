@@ -81,6 +81,8 @@ public static class Resources
         RegisterLoader([".png"], static (file, path) => ImageLoader.LoadTexture(file, path));
         RegisterLoader([".otf", ".ttf"], static (file, _) => Text.Font.FromFile(file));
         RegisterLoader([".wav"], static (file, path) => Audio.WavFile.Load(file, path));
-        RegisterLoader([".png"], static (_, path) => Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path)) : null);
+        RegisterLoader([".png"], static (file, path) => Load<Texture2D>(path) is { } texture
+            ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path), SliceBorders.Read(file))
+            : null);
     }
 }

@@ -64,7 +64,22 @@ public sealed class RoutineTests : IDisposable
 
         owner.StartRoutine(Outer());
         host.Step(4);
-        Assert.Equal(["inner@2", "inner-done@3", "outer-done@3"], journal);
+        Assert.Equal(["inner@1", "inner-done@2", "outer-done@2"], journal);
+    }
+
+    [Fact]
+    public void ARoutineStartedBetweenFramesResumesOnTheNextOne()
+    {
+        var fromUpdate = new SceneObject("updater").AddComponent<Probe>();
+        host.Step();
+        fromUpdate.OnUpdateAction = p =>
+        {
+            p.OnUpdateAction = null;
+            p.StartRoutine(Waits(null!, "inside"));
+        };
+        owner.StartRoutine(Waits(null!, "between"));
+        host.Step(2);
+        Assert.Equal(["between:begin@2", "inside:begin@2", "between:end@2", "inside:end@3"], journal);
     }
 
     [Fact]

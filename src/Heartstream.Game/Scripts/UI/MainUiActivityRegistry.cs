@@ -1,0 +1,45 @@
+namespace Heartstream.Game.UI;
+
+/// <summary>
+/// The screens open over the main screen. Sources are compared by identity; the first one in
+/// raises <see cref="LeftMain"/>, the last one out <see cref="ReturnedToMain"/>. Main thread only.
+/// </summary>
+public sealed class MainUiActivityRegistry
+{
+    private static MainUiActivityRegistry? shared;
+    private readonly HashSet<object> openSources = new(ReferenceEqualityComparer.Instance);
+
+    internal MainUiActivityRegistry()
+    {
+    }
+
+    public static MainUiActivityRegistry Shared => shared ??= new MainUiActivityRegistry();
+
+    public bool HasOpenUi => openSources.Count > 0;
+
+    public event Action? LeftMain;
+
+    public event Action? ReturnedToMain;
+
+    public void NotifyOpened(object source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var wasEmpty = openSources.Count == 0;
+        if (openSources.Add(source) && wasEmpty)
+        {
+            LeftMain?.Invoke();
+        }
+    }
+
+    public void NotifyClosed(object source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (openSources.Remove(source) && openSources.Count == 0)
+        {
+            ReturnedToMain?.Invoke();
+        }
+    }
+
+    /// <summary>A fresh registry for a new run of the game inside the same process (tests).</summary>
+    internal static void ResetShared() => shared = null;
+}

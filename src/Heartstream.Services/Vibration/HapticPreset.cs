@@ -1,0 +1,8 @@
+namespace Heartstream.Services.Vibration;
+
+/// <summary>The preset impacts the game plays.</summary>
+public enum HapticPreset
+{
+    LightImpact = 0,
+    MediumImpact = 1,
+}

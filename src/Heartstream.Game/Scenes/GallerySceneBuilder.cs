@@ -1,9 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
-using Heartstream.Engine.Logging;
-using Heartstream.Engine.Resources;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
@@ -415,20 +412,15 @@ public static class GallerySceneBuilder
 
         public Sprite? GaugeFill { get; private init; }
 
-        public static GallerySprites Load()
-        {
-            return new GallerySprites(
-                Res.Load<Sprite>(Folder + "heart"),
-                Res.Load<Sprite>(Folder + "coin") ?? PaintedCoin(),
-                Sliced("panel") ?? PaintedPanel())
+        public static GallerySprites Load() =>
+            new(Content("heart"), Content("coin") ?? PaintedCoin(), Content("panel") ?? PaintedPanel())
             {
-                Button = Sliced("button_pink"),
-                ToggleOff = Res.Load<Sprite>(Folder + "toggle_off"),
-                ToggleOn = Res.Load<Sprite>(Folder + "toggle_on"),
-                GaugeFrame = Sliced("gauge_frame"),
-                GaugeFill = Res.Load<Sprite>(Folder + "gauge_fill"),
+                Button = Content("button_pink"),
+                ToggleOff = Content("toggle_off"),
+                ToggleOn = Content("toggle_on"),
+                GaugeFrame = Content("gauge_frame"),
+                GaugeFill = Content("gauge_fill"),
             };
-        }
 
         public bool TryGetSprite(string name, out Sprite sprite)
         {
@@ -444,62 +436,8 @@ public static class GallerySceneBuilder
         public static Texture2D Checker(int columns, int rows, int cellSize, Color a, Color b) =>
             Paint(columns * cellSize, rows * cellSize, "checker", (u, v) => ((int)(u * columns) + (int)(v * rows)) % 2 == 0 ? a : b, samples: 1);
 
-        /// <summary>A content sprite with its 9-slice border from "name.slice.json" beside it; null when the image is absent.</summary>
-        private static Sprite? Sliced(string name)
-        {
-            if (Res.Load<Texture2D>(Folder + name) is not { } texture)
-            {
-                return null;
-            }
-            var border = Vector4.Zero;
-            if (Res.Load<TextAsset>(Folder + name + ".slice") is { } slice && !TryReadBorder(slice.Text, out border))
-            {
-                Log.Warning($"[Gallery] {Folder}{name}.slice.json has no readable border; the sprite stretches.");
-            }
-            return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), name, border);
-        }
-
-        /// <summary>Reads {"left","bottom","right","top"} or {"border": [left, bottom, right, top]}.</summary>
-        private static bool TryReadBorder(string json, out Vector4 border)
-        {
-            border = Vector4.Zero;
-            try
-            {
-                using var doc = JsonDocument.Parse(json);
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object)
-                {
-                    return false;
-                }
-                if (Property(root, "border") is { ValueKind: JsonValueKind.Array } array && array.GetArrayLength() == 4)
-                {
-                    border = new Vector4(array[0].GetSingle(), array[1].GetSingle(), array[2].GetSingle(), array[3].GetSingle());
-                    return true;
-                }
-                if (Property(root, "left") is { } l && Property(root, "bottom") is { } b && Property(root, "right") is { } r && Property(root, "top") is { } t)
-                {
-                    border = new Vector4(l.GetSingle(), b.GetSingle(), r.GetSingle(), t.GetSingle());
-                    return true;
-                }
-                return false;
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-            {
-                return false;
-            }
-        }
-
-        private static JsonElement? Property(JsonElement obj, string name)
-        {
-            foreach (var p in obj.EnumerateObject())
-            {
-                if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase))
-                {
-                    return p.Value;
-                }
-            }
-            return null;
-        }
+        /// <summary>A sprite of content/Sprites/UI, with its 9-slice border when a "name.slice.json" lies beside it; null when absent.</summary>
+        private static Sprite? Content(string name) => Res.Load<Sprite>(Folder + name);
 
         private static Sprite PaintedHeart()
         {

@@ -9,6 +9,7 @@ public static class SceneCatalog
     private static readonly (string Name, Func<SceneDefinition[]> BuildOrder)[] Entries =
     [
         ("proof", static () => [ProofScene.Definition]),
+        ("gallery", static () => [Heartstream.Game.SceneBuilders.GallerySceneBuilder.Definition]),
     ];
 
     public static string DefaultName => Entries[0].Name;

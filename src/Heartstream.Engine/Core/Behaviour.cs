@@ -19,6 +19,8 @@ public abstract class Behaviour : Component
 
     internal bool Registered { get; set; }
 
+    internal bool StartQueued { get; set; }
+
     internal List<RoutineHandle>? Routines { get; set; }
 
     public bool Enabled

@@ -132,8 +132,9 @@ public sealed class Runtime
         {
             b.EnabledCalled = true;
             Guard(b, static (x, _) => x.OnEnable(), false);
-            if (!b.Started)
+            if (!b.Started && !b.StartQueued)
             {
+                b.StartQueued = true;
                 pendingStart.Add(b);
             }
         }
@@ -234,6 +235,7 @@ public sealed class Runtime
         pendingStart.Clear();
         foreach (var b in startBatch)
         {
+            b.StartQueued = false;
             if (b.Started || b.IsDestroyed)
             {
                 continue;

@@ -243,11 +243,14 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = now;
         var runtime = Runtime.Current;
-        // Snapshot: callbacks may add or remove components while we walk.
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
+        // Walk copies: callbacks may add components or re-parent children meanwhile. Pooled arrays
+        // keep pooled effects, which toggle often, from allocating.
+        var count = components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        for (var i = 0; i < count; i++)
         {
-            if (c is Behaviour b && !c.DestroyPending)
+            if (snapshot[i] is Behaviour b && !b.DestroyPending)
             {
                 if (now)
                 {
@@ -259,10 +262,22 @@ public sealed class SceneObject
                 }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
+        System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        var childCount = Transform.ChildCount;
+        if (childCount == 0)
         {
-            child.Owner.RefreshActiveInHierarchy();
+            return;
         }
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
+        {
+            children[i] = Transform.GetChild(i);
+        }
+        for (var i = 0; i < childCount; i++)
+        {
+            children[i].Owner.RefreshActiveInHierarchy();
+        }
+        System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true);
     }
 
     internal void MoveToScene(Scene target)

@@ -35,7 +35,7 @@ internal static class ShellUi
     public static Image Image(RectTransform at, string? spritePath, Color fallback, bool raycastTarget = false)
     {
         var image = at.Owner.AddComponent<Image>();
-        var sprite = spritePath is null ? null : UiSprites.Load(spritePath);
+        var sprite = spritePath is null ? null : Heartstream.Engine.Resources.Resources.Load<Sprite>(spritePath);
         image.Sprite = sprite;
         image.Type = sprite is not null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
         image.Color = sprite is null ? fallback : Color.White;

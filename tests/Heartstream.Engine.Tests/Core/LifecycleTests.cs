@@ -135,4 +135,26 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(hidden.GetComponentInParent<Probe>(includeInactive: true));
         Assert.Null(hidden.GetComponentInParent<Probe>());
     }
+
+    [Fact]
+    public void TogglingAWarmObjectAllocatesNothing()
+    {
+        var obj = new SceneObject("pooled");
+        new SceneObject("child", obj.Transform).AddComponent<Quiet>();
+        obj.AddComponent<Quiet>();
+        for (var i = 0; i < 10; i++)
+        {
+            obj.SetActive(i % 2 == 0);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            obj.SetActive(i % 2 == 0);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
 }

@@ -10,7 +10,7 @@ namespace Heartstream;
 /// <summary>Starts the engine: the log file, the save file and preferences, the platform, then the frame loop.</summary>
 internal static class Launcher
 {
-    public static int Run(LaunchOptions options, SceneDefinition[] buildOrder)
+    public static int Run(LaunchOptions options, Action setup)
     {
         // Checked first, and held until the window opens (see DesktopDisplay.Connect).
         var display = options.Headless ? null : DesktopDisplay.Connect();
@@ -61,7 +61,7 @@ internal static class Launcher
 
             using var interrupt = new InterruptToQuit();
             var host = new GameHost(platform) { FrameLimit = options.Frames };
-            host.Run(() => Scenes.SetBuildOrder(buildOrder));
+            host.Run(setup);
 
             if (platform is RaylibPlatform { ScreenshotSaved: false or null } && options.ScreenshotPath is not null)
             {

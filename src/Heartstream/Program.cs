@@ -17,11 +17,11 @@ public static class Program
             return ExitCodes.Ok;
         }
         var sceneName = options.Scene ?? SceneCatalog.DefaultName;
-        if (!SceneCatalog.TryGet(sceneName, out var buildOrder))
+        if (!SceneCatalog.TryGet(sceneName, out var setup))
         {
             Console.Error.WriteLine($"Unknown scene '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return ExitCodes.Usage;
         }
-        return Launcher.Run(options, buildOrder);
+        return Launcher.Run(options, setup);
     }
 }

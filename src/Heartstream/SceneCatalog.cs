@@ -1,32 +1,34 @@
 using Heartstream.Engine;
 using Heartstream.Engine.Hosting;
+using Heartstream.Game.SceneBuilders;
 
 namespace Heartstream;
 
-/// <summary>The build orders the program can start, by name; the first entry is the default.</summary>
+/// <summary>What the program can start, by name: each entry sets up a build order and its hooks. The first entry is the default.</summary>
 public static class SceneCatalog
 {
-    private static readonly (string Name, Func<SceneDefinition[]> BuildOrder)[] Entries =
+    private static readonly (string Name, Action Setup)[] Entries =
     [
-        ("proof", static () => [ProofScene.Definition]),
-        ("gallery", static () => [Heartstream.Game.SceneBuilders.GallerySceneBuilder.Definition]),
+        ("game", GameScenes.Register),
+        ("proof", static () => Scenes.SetBuildOrder([ProofScene.Definition])),
+        ("gallery", static () => Scenes.SetBuildOrder([GallerySceneBuilder.Definition])),
     ];
 
     public static string DefaultName => Entries[0].Name;
 
     public static IEnumerable<string> Names => Entries.Select(e => e.Name);
 
-    public static bool TryGet(string name, out SceneDefinition[] buildOrder)
+    public static bool TryGet(string name, out Action setup)
     {
         foreach (var entry in Entries)
         {
             if (string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase))
             {
-                buildOrder = entry.BuildOrder();
+                setup = entry.Setup;
                 return true;
             }
         }
-        buildOrder = [];
+        setup = static () => { };
         return false;
     }
 }

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(game.DataDirectory, "shots", "proof.png");
 
-        var (exit, _, errors) = game.Run(["--screenshot", shot, "--frames", "10"]);
+        var (exit, _, errors) = game.Run(["--scene", "proof", "--screenshot", shot, "--frames", "10"]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var image = ImageLoader.LoadTexture(shot);

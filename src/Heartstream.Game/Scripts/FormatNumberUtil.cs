@@ -30,7 +30,9 @@ public static class FormatNumberUtil
             < P => (T, "T"),
             _ => (P, "P"),
         };
-        return ((double)value / unit).ToString("F1", culture) + suffix;
+        // "F1" alone rounds an exact half to even (1250 would read 1.2K); players expect 1.3K.
+        var scaled = Math.Round((double)value / unit, 1, MidpointRounding.AwayFromZero);
+        return scaled.ToString("F1", culture) + suffix;
     }
 
     public static string Format(int value) => Format((long)value);

@@ -10,6 +10,8 @@ public sealed class FormatNumberUtilTests
     [InlineData(-1500L, "-1,500")]
     [InlineData(1000L, "1.0K")]
     [InlineData(1234L, "1.2K")]
+    [InlineData(1250L, "1.3K")] // an exact half rounds away from zero, as a player reads it
+    [InlineData(2_450_000_000L, "2.5B")]
     [InlineData(999_960L, "1000.0K")]
     [InlineData(1_000_000L, "1.0M")]
     [InlineData(1_260_000L, "1.3M")]

@@ -199,6 +199,8 @@ public sealed class Runtime
             b.Created = false;
             Guard(b, static (x, _) => x.OnDestroy(), false);
         }
+        // Routines started from those last callbacks go with the behaviour too.
+        Routines.StopAll(b);
         RemoveBehaviour(b);
     }
 

@@ -107,12 +107,9 @@ public sealed class Runtime
                 Guard(b, static (x, _) => x.OnQuit(), false);
             }
         }
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
         {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                DestroyNow(root);
-            }
+            DestroyAll(scene);
         }
     }
 
@@ -189,6 +186,26 @@ public sealed class Runtime
         obj.Scene.RemoveRoot(obj);
         obj.Transform.DetachAll();
         obj.MarkDestroyed();
+    }
+
+    /// <summary>
+    /// Destroys every root of a scene at once. Disable and destroy callbacks may make new objects;
+    /// they land in this scene (it is still the active one) and go with it.
+    /// </summary>
+    internal void DestroyAll(Scene scene)
+    {
+        while (scene.RootObjects.Count > 0)
+        {
+            var root = scene.RootObjects[0];
+            if (root.IsDestroyed)
+            {
+                scene.RemoveRoot(root);
+            }
+            else
+            {
+                DestroyNow(root);
+            }
+        }
     }
 
     private void Teardown(Behaviour b)

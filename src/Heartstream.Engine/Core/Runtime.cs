@@ -172,15 +172,31 @@ public sealed class Runtime
         {
             return;
         }
-        foreach (var child in obj.Transform.Children.ToArray())
+        // Children first, then the object's own behaviours. Their callbacks may give the dying
+        // object new children or components; those go with it, so repeat until none are left.
+        var more = true;
+        while (more)
         {
-            DestroyNow(child.Owner);
-        }
-        foreach (var c in obj.Components.ToArray())
-        {
-            if (c is Behaviour b)
+            more = false;
+            while (obj.Transform.ChildCount > 0)
             {
-                Teardown(b);
+                var child = obj.Transform.GetChild(0);
+                if (child.Owner.IsDestroyed)
+                {
+                    child.DetachAll();
+                }
+                else
+                {
+                    DestroyNow(child.Owner);
+                }
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c is Behaviour { Registered: true } b)
+                {
+                    Teardown(b);
+                    more = true;
+                }
             }
         }
         obj.Scene.RemoveRoot(obj);

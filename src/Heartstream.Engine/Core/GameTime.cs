@@ -1,3 +1,5 @@
+using Heartstream.Engine.Logging;
+
 namespace Heartstream.Engine;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Heartstream.Engine;
 public static class GameTime
 {
     private static float timeScale = 1f;
+    private static float maximumDeltaTime = 1f / 3f;
 
     public static float DeltaTime { get; private set; }
 
@@ -28,7 +31,18 @@ public static class GameTime
     public static int FrameCount { get; private set; }
 
     /// <summary>The longest step one frame may take, so a stall does not become a leap in gameplay time.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame step must be 0 or more.");
+            }
+            maximumDeltaTime = value;
+        }
+    }
 
     public static float TimeScale
     {
@@ -49,6 +63,12 @@ public static class GameTime
     internal static void Advance(double realDelta)
     {
         TickIndex++;
+        if (!double.IsFinite(realDelta))
+        {
+            // One bad reading must not poison every clock for the rest of the run.
+            Log.Warning($"The platform's clock gave a step of {realDelta}; the frame counts as no time.");
+            realDelta = 0;
+        }
         RealtimeAsDouble += Math.Max(0, realDelta);
         UnscaledDeltaTime = (float)Math.Clamp(realDelta, 0, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * timeScale;
@@ -65,6 +85,6 @@ public static class GameTime
         TimeAsDouble = UnscaledTimeAsDouble = RealtimeAsDouble = 0;
         FrameCount = 0;
         TickIndex = 0;
-        MaximumDeltaTime = 1f / 3f;
+        maximumDeltaTime = 1f / 3f;
     }
 }

@@ -25,9 +25,15 @@ public sealed class RoutineHandle
 
     public void Stop()
     {
+        if (!IsRunning)
+        {
+            return;
+        }
         IsRunning = false;
         stack.Clear();
         Wait = null;
+        // Let go of the enumerator: a routine restarted on every tap must not pile up on its owner.
+        Owner.Routines?.Remove(this);
     }
 
     /// <summary>Advances to the next wait. Returns false when the routine has finished.</summary>
@@ -36,7 +42,12 @@ public sealed class RoutineHandle
         while (stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            if (!IsRunning)
+            {
+                return false; // It stopped itself (or deactivated its object) in that step.
+            }
+            if (!more)
             {
                 stack.Pop();
                 continue;

@@ -36,11 +36,14 @@ internal sealed class RoutineScheduler
         {
             return;
         }
-        foreach (var r in owner.Routines)
+        // Each stop takes the handle off the list.
+        for (var i = owner.Routines.Count - 1; i >= 0; i--)
         {
-            r.Stop();
+            if (i < owner.Routines.Count)
+            {
+                owner.Routines[i].Stop();
+            }
         }
-        owner.Routines.Clear();
     }
 
     /// <summary>Resumes routines whose waits are over (everything but end-of-frame waits).</summary>
@@ -50,7 +53,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.LastStepFrame == GameTime.TickIndex || r.Wait is EndOfFrameWait || !IsReady(r))
+            if (!r.IsRunning || r.LastStepFrame == GameTime.TickIndex || r.Wait is EndOfFrameWait || !IsReadyGuarded(r))
             {
                 continue;
             }
@@ -81,6 +84,21 @@ internal sealed class RoutineScheduler
 
     public void Clear() => running.Clear();
 
+    /// <summary>A wait condition is user code: one that throws ends its routine, not the frame.</summary>
+    private static bool IsReadyGuarded(RoutineHandle r)
+    {
+        try
+        {
+            return IsReady(r);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InvalidOperationException($"A wait condition of a routine on {r.Owner} threw: {e.Message}", e));
+            r.Stop();
+            return false;
+        }
+    }
+
     private static bool IsReady(RoutineHandle r) => r.Wait switch
     {
         null => true,
@@ -99,7 +117,6 @@ internal sealed class RoutineScheduler
         {
             if (!r.MoveNext())
             {
-                r.Owner.Routines?.Remove(r);
                 return false;
             }
             r.ResumeAt = r.Wait switch
@@ -114,7 +131,6 @@ internal sealed class RoutineScheduler
         {
             Log.Exception(e);
             r.Stop();
-            r.Owner.Routines?.Remove(r);
             return false;
         }
     }

@@ -107,12 +107,9 @@ public sealed class Runtime
                 Guard(b, static (x, _) => x.OnQuit(), false);
             }
         }
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
         {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                DestroyNow(root);
-            }
+            DestroyAll(scene);
         }
     }
 
@@ -175,20 +172,56 @@ public sealed class Runtime
         {
             return;
         }
-        foreach (var child in obj.Transform.Children.ToArray())
+        // Children first, then the object's own behaviours. Their callbacks may give the dying
+        // object new children or components; those go with it, so repeat until none are left.
+        var more = true;
+        while (more)
         {
-            DestroyNow(child.Owner);
-        }
-        foreach (var c in obj.Components.ToArray())
-        {
-            if (c is Behaviour b)
+            more = false;
+            while (obj.Transform.ChildCount > 0)
             {
-                Teardown(b);
+                var child = obj.Transform.GetChild(0);
+                if (child.Owner.IsDestroyed)
+                {
+                    child.DetachAll();
+                }
+                else
+                {
+                    DestroyNow(child.Owner);
+                }
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c is Behaviour { Registered: true } b)
+                {
+                    Teardown(b);
+                    more = true;
+                }
             }
         }
         obj.Scene.RemoveRoot(obj);
         obj.Transform.DetachAll();
         obj.MarkDestroyed();
+    }
+
+    /// <summary>
+    /// Destroys every root of a scene at once. Disable and destroy callbacks may make new objects;
+    /// they land in this scene (it is still the active one) and go with it.
+    /// </summary>
+    internal void DestroyAll(Scene scene)
+    {
+        while (scene.RootObjects.Count > 0)
+        {
+            var root = scene.RootObjects[0];
+            if (root.IsDestroyed)
+            {
+                scene.RemoveRoot(root);
+            }
+            else
+            {
+                DestroyNow(root);
+            }
+        }
     }
 
     private void Teardown(Behaviour b)
@@ -199,6 +232,8 @@ public sealed class Runtime
             b.Created = false;
             Guard(b, static (x, _) => x.OnDestroy(), false);
         }
+        // Routines started from those last callbacks go with the behaviour too.
+        Routines.StopAll(b);
         RemoveBehaviour(b);
     }
 

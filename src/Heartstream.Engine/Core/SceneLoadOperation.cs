@@ -25,6 +25,6 @@ public sealed class SceneLoadOperation
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        Scenes.Notify(Completed, listener => ((Action<SceneLoadOperation>)listener)(this));
     }
 }

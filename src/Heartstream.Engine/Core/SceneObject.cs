@@ -261,6 +261,13 @@ public sealed class SceneObject
                     runtime.Deactivate(b);
                 }
             }
+            if (ActiveInHierarchy != now)
+            {
+                // A callback switched the object back; that nested change has already walked
+                // this object and its children, so carrying on would undo it halfway.
+                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+                return;
+            }
         }
         System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         var childCount = Transform.ChildCount;

@@ -115,6 +115,26 @@ public static class Scenes
         }
     }
 
+    /// <summary>Runs each listener on its own, so one that throws neither stops the others nor the frame.</summary>
+    internal static void Notify(Delegate? listeners, Action<Delegate> call)
+    {
+        if (listeners is null)
+        {
+            return;
+        }
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                call(listener);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
     internal static void Reset()
     {
         BuildOrderList.Clear();
@@ -135,17 +155,14 @@ public static class Scenes
             {
                 continue;
             }
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                Runtime.Current.DestroyNow(root);
-            }
+            Runtime.Current.DestroyAll(scene);
             scene.IsLoaded = false;
             Loaded.Remove(scene);
         }
         var next = AddLoaded(new Scene(definition.Name, buildIndex));
         active = next;
         definition.Build(next);
-        ActiveSceneChanged?.Invoke(previous, next);
+        Notify(ActiveSceneChanged, listener => ((Action<Scene?, Scene>)listener)(previous, next));
     }
 
     private static Scene AddLoaded(Scene scene)

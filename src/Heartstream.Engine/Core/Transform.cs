@@ -155,6 +155,11 @@ public class Transform : Component
         {
             return;
         }
+        if (Owner.IsDestroyed || newParent is { Owner.IsDestroyed: true })
+        {
+            // Either way a destroyed object would come back into reach of searches and updates.
+            throw new InvalidOperationException($"'{Owner.Name}' cannot move under '{newParent?.Owner.Name}': a destroyed object neither moves nor takes children.");
+        }
         if (newParent is not null && newParent.IsChildOf(this))
         {
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");

@@ -32,24 +32,31 @@ public sealed class GameHost
         Scenes.LoadFirst();
         var runtime = Runtime.Current;
         var frames = 0;
-        while (!platform.CloseRequested && !Application.QuitRequested)
+        try
         {
-            var delta = platform.BeginFrame();
-            if (platform.InBackground != inBackground)
+            while (!platform.CloseRequested && !Application.QuitRequested)
             {
-                inBackground = platform.InBackground;
-                runtime.SetPaused(inBackground);
-            }
-            runtime.Tick(delta);
-            platform.EndFrame();
-            frames++;
-            AfterFrame?.Invoke(frames);
-            if (FrameLimit > 0 && frames >= FrameLimit)
-            {
-                break;
+                var delta = platform.BeginFrame();
+                if (platform.InBackground != inBackground)
+                {
+                    inBackground = platform.InBackground;
+                    runtime.SetPaused(inBackground);
+                }
+                runtime.Tick(delta);
+                platform.EndFrame();
+                frames++;
+                AfterFrame?.Invoke(frames);
+                if (FrameLimit > 0 && frames >= FrameLimit)
+                {
+                    break;
+                }
             }
         }
-        Log.Info("Quitting.");
-        runtime.Quit();
+        finally
+        {
+            // Also when the platform fails mid-frame: the quit callbacks hold the full save.
+            Log.Info("Quitting.");
+            runtime.Quit();
+        }
     }
 }

@@ -263,25 +263,9 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Tells each observer in turn; one observer's failure is logged and never stops the others or undoes the change.</summary>
-    private void NotifyCurrencyChangedPostCommit(string operation)
-    {
-        var handlers = OnCurrencyChanged;
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Log.Exception(new InvalidOperationException("[GameManager] Currency observer failed after committed " + operation + ".", e));
-            }
-        }
-    }
+    private void NotifyCurrencyChangedPostCommit(string operation) =>
+        Observers.InvokeEach(OnCurrencyChanged, operation, static (e, op) =>
+            Log.Exception(new InvalidOperationException("[GameManager] Currency observer failed after committed " + op + ".", e)));
 
     /// <summary>Runs a change of the balances and its notification under the guard.</summary>
     private void Guarded(Action change, string operation)

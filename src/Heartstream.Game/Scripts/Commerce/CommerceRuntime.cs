@@ -1,3 +1,4 @@
+using Heartstream.Engine;
 using System.Diagnostics.CodeAnalysis;
 using Heartstream.Engine.Logging;
 
@@ -61,22 +62,8 @@ public static class CommerceRuntime
             while (pendingCurrentChanges.Count > 0)
             {
                 var next = pendingCurrentChanges.Dequeue();
-                var handlers = CurrentChanged;
-                if (handlers is null)
-                {
-                    continue;
-                }
-                foreach (var handler in handlers.GetInvocationList())
-                {
-                    try
-                    {
-                        ((Action<CommerceService>)handler)(next);
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        Log.Warning(new InvalidOperationException("[Commerce] CurrentChanged subscriber failed after runtime state publication.", e));
-                    }
-                }
+                Observers.InvokeEach(CurrentChanged, next, 0, static (e, _) =>
+                    Log.Warning(new InvalidOperationException("[Commerce] CurrentChanged subscriber failed after runtime state publication.", e)));
             }
         }
         finally

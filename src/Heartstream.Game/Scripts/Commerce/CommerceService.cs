@@ -1,3 +1,4 @@
+using Heartstream.Engine;
 using Heartstream.Engine.Logging;
 using Heartstream.Game.Upgrade;
 
@@ -207,23 +208,7 @@ public sealed class CommerceService
         return true;
     }
 
-    private void PublishChanged()
-    {
-        var handlers = Changed;
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Log.Warning(new InvalidOperationException("[Commerce] Changed subscriber failed after committed state publication.", e));
-            }
-        }
-    }
+    private void PublishChanged() =>
+        Observers.InvokeEach(Changed, 0, static (e, _) =>
+            Log.Warning(new InvalidOperationException("[Commerce] Changed subscriber failed after committed state publication.", e)));
 }

@@ -1,4 +1,5 @@
 using Heartstream.Engine;
+using Heartstream.Game.Commerce;
 using Heartstream.Game.Settings;
 
 namespace Heartstream.Game.SceneBuilders;
@@ -16,5 +17,6 @@ public static class GameScenes
     {
         Scenes.SetBuildOrder(BuildOrder);
         LoadHooks.BeforeFirstSceneLoad(GameSettings.SyncHapticsWithSavedPreference);
+        LoadHooks.BeforeFirstSceneLoad(RewardRedemptionRuntime.CaptureMainThread);
     }
 }

@@ -23,7 +23,12 @@ public sealed class SimulatedRewardedAd : Behaviour
     private SceneObject? screen;
     private Label? countdown;
 
-    public static SimulatedRewardedAd? Instance { get; private set; }
+    private static SimulatedRewardedAd? instance;
+    private static Runtime? instanceRuntime;
+
+    /// <summary>The manager that survived creation; one left over from an earlier engine run does not count.</summary>
+    public static SimulatedRewardedAd? Instance =>
+        instance is { IsDestroyed: false } && ReferenceEquals(instanceRuntime, Runtime.Current) ? instance : null;
 
     /// <summary>A full-screen advertisement covers the game; cleared when the game comes back to the front.</summary>
     public bool isADShowing;
@@ -49,12 +54,13 @@ public sealed class SimulatedRewardedAd : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
+        if (Instance is not null)
         {
             SceneObject.Destroy(Owner);
             return;
         }
-        Instance = this;
+        instance = this;
+        instanceRuntime = Runtime.Current;
         SceneObject.KeepAcrossScenes(Owner);
     }
 
@@ -68,9 +74,10 @@ public sealed class SimulatedRewardedAd : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (instance == this)
         {
-            Instance = null;
+            instance = null;
+            instanceRuntime = null;
         }
     }
 

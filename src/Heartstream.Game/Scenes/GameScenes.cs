@@ -1,9 +1,11 @@
 using Heartstream.Engine;
+using Heartstream.Game.Ads;
+using Heartstream.Game.Commerce;
 using Heartstream.Game.Settings;
 
 namespace Heartstream.Game.SceneBuilders;
 
-/// <summary>The game's build order, loading screen first, and the hooks that run before the first scene.</summary>
+/// <summary>The game's build order, loading screen first, and the hooks that run before and after the first scene.</summary>
 public static class GameScenes
 {
     public const int LoadingIndex = 0;
@@ -16,5 +18,7 @@ public static class GameScenes
     {
         Scenes.SetBuildOrder(BuildOrder);
         LoadHooks.BeforeFirstSceneLoad(GameSettings.SyncHapticsWithSavedPreference);
+        LoadHooks.BeforeFirstSceneLoad(RewardRedemptionRuntime.CaptureMainThread);
+        LoadHooks.AfterFirstSceneLoad(RewardedAdChoiceRuntime.Bootstrap);
     }
 }

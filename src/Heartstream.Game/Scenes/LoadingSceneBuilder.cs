@@ -1,3 +1,4 @@
+using Heartstream.Services.Ads;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
@@ -65,5 +66,8 @@ public static class LoadingSceneBuilder
         manager.versionText = versionText;
 
         new SceneObject(nameof(InternetConnectionChecker)).AddComponent<InternetConnectionChecker>();
+
+        // The desktop stand-in for the phone's rewarded advertisements; like the guard, it lives for the whole run.
+        new SceneObject(nameof(SimulatedRewardedAd)).AddComponent<SimulatedRewardedAd>();
     }
 }

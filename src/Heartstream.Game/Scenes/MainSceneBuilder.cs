@@ -86,13 +86,14 @@ public static class MainSceneBuilder
         Placeholders(root);
 
         var bar = ShellUi.Rect("BottomBar", root, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
-        var shop = IconButton("ShopButton", bar, new Vector2(-360f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop", HeartPink);
-        var exchange = IconButton("ExchangeButton", bar, new Vector2(-120f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange", HeartPink);
-        var save = IconButton("SaveButton", bar, new Vector2(120f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
-        var settings = IconButton("SettingsButton", bar, new Vector2(360f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
-        // The shop panel comes later; until the exchange panel arrives its button exchanges all hearts at once.
-        _ = shop;
+        var shop = IconButton("ShopButton", bar, new Vector2(-432f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop", HeartPink);
+        var outfitShop = IconButton("OutfitShopButton", bar, new Vector2(-216f, 0f), "Sprites/UI/button_pink", "Sprites/Icons/c1", HeartPink);
+        var exchange = IconButton("ExchangeButton", bar, new Vector2(0f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange", HeartPink);
+        var save = IconButton("SaveButton", bar, new Vector2(216f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
+        var settings = IconButton("SettingsButton", bar, new Vector2(432f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
+        // Until the exchange panel arrives its button exchanges all hearts at once.
         exchange.OnClick.AddListener(ui.OnExchangeButton);
+        ShopPanelBuilder.Build(root, shop, outfitShop);
 
         var flights = ShellUi.Stretch("HeartFlightLayer", root);
         var hearts = flights.Owner.AddComponent<HeartCollectEffect>();

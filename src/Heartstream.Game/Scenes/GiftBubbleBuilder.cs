@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heartstream.Engine.Graphics;
+using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
 using static Heartstream.Game.SceneBuilders.MainSceneWidgets;
 
@@ -56,9 +57,10 @@ public static class GiftBubbleBuilder
 
         Picture(ShellUi.Rect("GiftPicture", panel, Centre, new Vector2(0f, 170f), new Vector2(320f, 320f)), GiftSprite, GiftRed);
 
-        var reward = ShellUi.Rect("Reward", panel, Centre, new Vector2(0f, -60f), new Vector2(520f, 110f));
+        var reward = ShellUi.Rect("Reward", panel, Centre, new Vector2(0f, -60f), new Vector2(420f, 110f));
         Picture(ShellUi.Rect("Icon", reward, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f)), "Sprites/UI/heart", HeartPink);
-        gift.rewardText = Outlined(ShellUi.Rect("Value", reward, Centre, new Vector2(50f, 0f), new Vector2(400f, 100f)), 72f);
+        var value = ShellUi.Rect("Value", reward, Centre, new Vector2(70f, 0f), new Vector2(280f, 100f));
+        gift.rewardText = ShellUi.Label(value, string.Empty, 72f, ShellUi.Ink, bold: true, HorizontalAlignment.Left);
 
         var claim = ShellUi.Rect("ClaimButton", panel, Centre, new Vector2(-190f, -270f), new Vector2(330f, 160f));
         gift.claimButton = ShellUi.Button(claim, "Sprites/UI/button_pink", HeartPink);

@@ -3,14 +3,13 @@ namespace Heartstream.Game.Tests.GiftBubble;
 public sealed class GiftBubbleRewardCalculatorTests
 {
     [Theory]
-    [InlineData(false, false, 120L)]
-    [InlineData(true, false, 240L)]
-    [InlineData(false, true, 240L)]
-    [InlineData(true, true, 480L)]
-    [InlineData(true, true, 0L)]
-    public void Doubles_for_good_and_again_when_rewarded(bool permanentDouble, bool rewarded, long expected)
+    [InlineData(120L, false, false, 120L)]
+    [InlineData(120L, true, false, 240L)]
+    [InlineData(120L, false, true, 240L)]
+    [InlineData(120L, true, true, 480L)]
+    [InlineData(0L, true, true, 0L)]
+    public void Doubles_for_good_and_again_when_rewarded(long baseReward, bool permanentDouble, bool rewarded, long expected)
     {
-        var baseReward = expected == 0 ? 0 : 120;
         Assert.Equal(expected, GiftBubbleRewardCalculator.Calculate(baseReward, permanentDouble, rewarded));
         Assert.Equal(expected, baseReward * GiftBubbleRewardCalculator.GetMultiplier(permanentDouble, rewarded));
     }

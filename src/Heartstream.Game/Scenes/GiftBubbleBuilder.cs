@@ -52,7 +52,7 @@ public static class GiftBubbleBuilder
         var animator = PopOutPanelBuilder.Build(root, "GiftClaimPanel", PanelPosition, PanelSize, gift.bubbleButton);
         var panel = (RectTransform)animator.Transform;
 
-        var close = ShellUi.Rect("CloseButton", panel, Vector2.One, new Vector2(-80f, -80f), new Vector2(100f, 100f));
+        var close = ShellUi.Rect("GiftCloseButton", panel, Vector2.One, new Vector2(-80f, -80f), new Vector2(100f, 100f));
         ShellUi.Button(close, "Sprites/UI/icon_close", ShellUi.Ink).OnClick.AddListener(animator.Close);
 
         Picture(ShellUi.Rect("GiftPicture", panel, Centre, new Vector2(0f, 170f), new Vector2(320f, 320f)), GiftSprite, GiftRed);

@@ -218,6 +218,8 @@ public sealed partial class ExchangePanelUI : Behaviour, IExchangeCooldownState
         rewardExchangeButton?.OnClick.AddListener(OnRewardExchange);
         AttachMainButtonListeners();
         originalButtonText = cooldownText?.Text;
+        // A panel wired after the game load's notification would otherwise wait for the next change.
+        UpdateDisplay();
     }
 
     private void Subscribe()

@@ -105,7 +105,7 @@ public static class ExchangePanelBuilder
         var decrease = StepButton("DecreaseButton", row, new Vector2(-350f, 0f), "-");
         var increase = StepButton("IncreaseButton", row, new Vector2(350f, 0f), "+");
 
-        var body = ShellUi.Rect("PercentSlider", row, Centre, Vector2.Zero, new Vector2(540f, 72f));
+        var body = ShellUi.Rect("PercentSlider", row, Centre, Vector2.Zero, new Vector2(480f, 72f));
         ShellUi.Image(body, "Sprites/UI/gauge_frame", Shade, raycastTarget: true);
         var area = ShellUi.Stretch("FillArea", body);
         area.OffsetMin = new Vector2(12f, 12f);

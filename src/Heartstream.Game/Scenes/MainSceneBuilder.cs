@@ -91,8 +91,7 @@ public static class MainSceneBuilder
         var exchange = IconButton("ExchangeButton", bar, new Vector2(0f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange", HeartPink);
         var save = IconButton("SaveButton", bar, new Vector2(216f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
         var settings = IconButton("SettingsButton", bar, new Vector2(432f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
-        // Until the exchange panel arrives its button exchanges all hearts at once.
-        exchange.OnClick.AddListener(ui.OnExchangeButton);
+        ExchangePanelBuilder.Build(root, exchange);
         ShopPanelBuilder.Build(root, shop, outfitShop);
 
         var flights = ShellUi.Stretch("HeartFlightLayer", root);

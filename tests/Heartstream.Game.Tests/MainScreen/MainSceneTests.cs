@@ -145,6 +145,8 @@ public sealed class MainSceneTests
         {
             world.Tap(9);
             world.Press("ExchangeButton");
+            world.Host.StepSeconds(0.5f);
+            world.Press("ExchangeConfirmButton");
             world.Tap(3);
             hearts = world.Game.Hearts;
             heartText = MainScreenWorld.Text("HeartCounter");

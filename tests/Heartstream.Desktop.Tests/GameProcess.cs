@@ -17,7 +17,16 @@ internal sealed class GameProcess : IDisposable
 
     public string DataDirectory { get; }
 
+    public string SaveFilePath => Path.Combine(DataDirectory, "save.db");
+
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, params string[] removeVariables)
+    {
+        using var game = Start(args, removeVariables);
+        return game.WaitForExit(Patience);
+    }
+
+    /// <summary>Starts the game and returns at once, for a test that plays it while it runs.</summary>
+    public RunningGame Start(IEnumerable<string> args, params string[] removeVariables)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -35,16 +44,7 @@ internal sealed class GameProcess : IDisposable
         {
             start.Environment.Remove(name);
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        // Only a guard against a hung child; nothing is measured.
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit: {string.Join(' ', args)}");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
+        return new RunningGame(Process.Start(start)!, string.Join(' ', args));
     }
 
     public void Dispose()

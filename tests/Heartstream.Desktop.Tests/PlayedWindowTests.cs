@@ -1,0 +1,90 @@
+using Heartstream.Engine.Persistence;
+using Heartstream.Engine.Resources;
+using Heartstream.Game;
+
+namespace Heartstream.Desktop.Tests;
+
+/// <summary>
+/// The game played through its real window: mouse presses from the X server on the character, then the
+/// window's close request, then the save file read back, and a second start on the same data folder.
+/// </summary>
+public sealed class PlayedWindowTests : IDisposable
+{
+    private const int Taps = 12;
+
+    // Window pixels (the 1080 x 1920 layout at half size, y down): her middle, where the tap surface is,
+    // and a point on the save button's blue face, which only the main screen has.
+    private const int TapX = 270;
+    private const int TapY = 560;
+    private const int SaveButtonX = 300;
+    private const int SaveButtonY = 880;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [ScriptedWindowFact]
+    public void TapsOnTheCharacterAreSavedWhenTheWindowClosesAndTheNextStartReadsThem()
+    {
+        var expected = FreshGameRules.HeartsAfterTaps(Taps);
+        Assert.True(expected >= Taps, $"{Taps} taps credit {expected} hearts");
+
+        using (var running = game.Start([]))
+        {
+            using var window = new XWindow(WaitForWindow(running));
+            WaitFor(() => IsMainScreen(window.Pixel(SaveButtonX, SaveButtonY)), running, "the main screen");
+
+            // Held and released over several frames each, so the game sees every press.
+            Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 80, gapMs: 80);
+            window.RequestClose();
+
+            var (exit, _, errors) = running.WaitForExit(Patience);
+            Assert.True(exit == 0, $"exit {exit}: {errors}");
+        }
+        Assert.Equal(expected, SavedHearts());
+
+        // The second start plays to the main screen and quits after its frames, with the quit save:
+        // had it not read the hearts back, that save would have written a fresh wallet over them.
+        var shot = Path.Combine(game.DataDirectory, "second.png");
+        var (secondExit, _, secondErrors) = game.Run(["--screenshot", shot, "--frames", "300"]);
+        Assert.True(secondExit == 0, $"exit {secondExit}: {secondErrors}");
+        var pixel = ImageLoader.LoadTexture(shot).GetPixel(SaveButtonX, SaveButtonY);
+        Assert.True(IsMainScreen(((byte)(pixel.R * 255), (byte)(pixel.G * 255), (byte)(pixel.B * 255))), $"not the main screen: {pixel}");
+        Assert.Equal(expected, SavedHearts());
+    }
+
+    private static bool IsMainScreen((byte R, byte G, byte B)? pixel) => pixel is { R: < 180, B: > 200 };
+
+    private static ulong WaitForWindow(RunningGame running)
+    {
+        ulong? id = null;
+        WaitFor(() => (id = Xdotool.FindWindow(running.Id, "Heartstream")) is not null, running, "the window");
+        return id!.Value;
+    }
+
+    private static void WaitFor(Func<bool> condition, RunningGame running, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (running.HasExited)
+            {
+                var (exit, _, errors) = running.WaitForExit(Patience);
+                throw new InvalidOperationException($"The game ended (exit {exit}) before {what} showed: {errors}");
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"No {what} after {Patience.TotalSeconds} s.");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    private long SavedHearts()
+    {
+        using var save = new SqliteSaveStore(game.SaveFilePath);
+        return save.Load(GameManager.SAVE_KEY_HEARTS, -1L);
+    }
+}

@@ -13,11 +13,11 @@ public sealed class PlayedWindowTests : IDisposable
     private const int Taps = 12;
 
     // Window pixels (the 1080 x 1920 layout at half size, y down): her middle, where the tap surface is,
-    // and a point on the save button's blue face, which only the main screen has.
+    // and the row of the bottom bar, where the save button's blue face shows only on the main screen
+    // (scanned along the row, so moving the bar's buttons does not break the test).
     private const int TapX = 270;
     private const int TapY = 560;
-    private const int SaveButtonX = 300;
-    private const int SaveButtonY = 880;
+    private const int BarY = 880;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -34,7 +34,7 @@ public sealed class PlayedWindowTests : IDisposable
         using (var running = game.Start([]))
         {
             using var window = new XWindow(WaitForWindow(running));
-            WaitFor(() => IsMainScreen(window.Pixel(SaveButtonX, SaveButtonY)), running, "the main screen");
+            WaitFor(() => BarRow().Any(x => IsMainScreen(window.Pixel(x, BarY))), running, "the main screen");
 
             // Held and released over several frames each, so the game sees every press.
             Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 80, gapMs: 80);
@@ -50,12 +50,16 @@ public sealed class PlayedWindowTests : IDisposable
         var shot = Path.Combine(game.DataDirectory, "second.png");
         var (secondExit, _, secondErrors) = game.Run(["--screenshot", shot, "--frames", "300"]);
         Assert.True(secondExit == 0, $"exit {secondExit}: {secondErrors}");
-        var pixel = ImageLoader.LoadTexture(shot).GetPixel(SaveButtonX, SaveButtonY);
-        Assert.True(IsMainScreen(((byte)(pixel.R * 255), (byte)(pixel.G * 255), (byte)(pixel.B * 255))), $"not the main screen: {pixel}");
+        var image = ImageLoader.LoadTexture(shot);
+        Assert.True(
+            BarRow().Select(x => image.GetPixel(x, BarY)).Any(p => IsMainScreen(((byte)(p.R * 255), (byte)(p.G * 255), (byte)(p.B * 255)))),
+            "the second start did not reach the main screen");
         Assert.Equal(expected, SavedHearts());
     }
 
     private static bool IsMainScreen((byte R, byte G, byte B)? pixel) => pixel is { R: < 180, B: > 200 };
+
+    private static IEnumerable<int> BarRow() => Enumerable.Range(0, 54).Select(i => (i * 10) + 5);
 
     private static ulong WaitForWindow(RunningGame running)
     {

@@ -238,7 +238,7 @@ public static class MainSceneBuilder
     private static void Placeholders(RectTransform root)
     {
         ShellUi.Rect("BoostsPlaceholder", root, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
-        ShellUi.Rect("GiftBubblePlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f));
+        GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", root, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f)));
         ShellUi.Rect("DanceBattleEntryPlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
         ShellUi.Rect("StreamChatPlaceholder", root, Bottom, new Vector2(-160f, 420f), new Vector2(700f, 300f));
     }

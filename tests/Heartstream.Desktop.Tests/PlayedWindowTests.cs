@@ -23,6 +23,13 @@ public sealed class PlayedWindowTests : IDisposable
 
     private readonly GameProcess game = new();
 
+    public PlayedWindowTests()
+    {
+        // A player past the first-run tutorial, so its overlay leaves the character and the bar free.
+        using var save = new SqliteSaveStore(game.SaveFilePath);
+        save.Save("TutorialCompleted", true);
+    }
+
     public void Dispose() => game.Dispose();
 
     [ScriptedWindowFact]

@@ -107,6 +107,7 @@ public static class MainSceneBuilder
         var settingsButton = settings.Owner.AddComponent<MainSettingsButtonUI>();
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
+        TutorialBuilder.Build(root, clickHandler, shop, exchange);
 
         display.burningGauge = gauge;
 

@@ -2,6 +2,7 @@ using Heartstream.Engine;
 using Heartstream.Engine.Input;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Settings;
+using Heartstream.Game.Tutorial;
 
 namespace Heartstream.Game;
 
@@ -41,5 +42,6 @@ public sealed class ClickHandler : Behaviour, IPointerDownHandler
             return;
         }
         OnClick?.Invoke();
+        TutorialManager.Instance?.OnTriggerClick();
     }
 }

@@ -7,6 +7,7 @@ using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Settings;
+using Heartstream.Game.Tutorial;
 using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using Heartstream.Services.Network;
@@ -17,14 +18,19 @@ namespace Heartstream.Game.Tests.MainScreen;
 
 /// <summary>
 /// A headless game on a given save file and preference store, with the game's statics cleared before
-/// and after, a recording sound output, and helpers to press what the player presses.
+/// and after, a recording sound output, and helpers to press what the player presses. Unless asked for
+/// a first run, the save already has the tutorial completed, so its overlay leaves the screen free.
 /// </summary>
 internal sealed class MainScreenWorld : IDisposable
 {
-    public MainScreenWorld(ISaveStore? save = null, IPreferenceStore? preferences = null)
+    public MainScreenWorld(ISaveStore? save = null, IPreferenceStore? preferences = null, bool tutorialCompleted = true)
     {
         ResetStatics();
         Save = save ?? new InMemorySaveStore();
+        if (tutorialCompleted && !Save.KeyExists(TutorialManager.SAVE_KEY))
+        {
+            Save.Save(TutorialManager.SAVE_KEY, true);
+        }
         Preferences = preferences ?? new InMemoryPreferenceStore();
         Audio = new HeadlessAudioBackend();
         AudioOutput.Backend = Audio;
@@ -105,6 +111,7 @@ internal sealed class MainScreenWorld : IDisposable
     {
         GameManager.ResetInstanceForTesting();
         UpgradeManager.ResetInstanceForTesting();
+        TutorialManager.ResetInstanceForTesting();
         CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
         FurnitureCostTable.ReplaceForTesting(null);
         GameInputBlocker.Reset();

@@ -1,0 +1,69 @@
+#!/usr/bin/env python3
+"""Draws the tutorial's pointing finger and speech bubble into content/Sprites/UI/.
+
+    python3 tools/art/tutorial.py      # from the repository root; needs rsvg-convert (pngquant optional)
+"""
+import os
+import shutil
+import subprocess
+import sys
+import tempfile
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+
+from svgkit import OUTLINE, Defs, doc, g, path, rrect  # noqa: E402
+
+REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
+OUT = os.path.join(REPO, "content", "Sprites", "UI")
+
+HAND = ("M88,30 Q88,14 102,14 Q116,14 116,30 L116,92 L150,98 Q176,104 174,130 L168,176 "
+        "Q164,196 146,196 L98,196 Q84,196 76,184 L46,140 Q38,126 50,118 Q62,112 72,124 L88,142 Z")
+
+
+def finger():
+    # The hand points up; turned so the fingertip leads up and to the left, where the target is.
+    d = Defs()
+    fill = d.lin([(0, "#ffffff"), (1, "#ffe3ee")])
+    body = path(HAND, fill=OUTLINE, opacity=0.25, transform="translate(6,8)")
+    body += path(HAND, fill=fill, stroke=OUTLINE, stroke_width=8, stroke_linejoin="round")
+    body += path("M116,98 L116,124 M140,104 L140,128", fill="none", stroke=OUTLINE, stroke_width=6,
+                 stroke_linecap="round", opacity=0.6)
+    body += path("M96,28 Q96,22 102,22", fill="none", stroke="#ffc2d8", stroke_width=6, stroke_linecap="round")
+    return doc(200, 200, g(body, transform="rotate(-28,100,110) translate(0,-6)"), d.xml())
+
+
+def bubble():
+    d = Defs()
+    fill = d.lin([(0, "#ffffff"), (1, "#fff0f6")])
+    s = rrect(6, 10, 244, 236, 48, fill=OUTLINE, opacity=0.2)
+    s += rrect(6, 6, 244, 236, 48, fill=fill, stroke=OUTLINE, stroke_width=8)
+    return doc(256, 256, s, d.xml())
+
+
+SPRITES = {
+    "tutorial_finger": (finger, 200, 200, None),
+    "tutorial_bubble": (bubble, 256, 256, {"left": 64, "bottom": 64, "right": 64, "top": 64}),
+}
+
+
+def main():
+    quantise = shutil.which("pngquant")
+    with tempfile.TemporaryDirectory() as tmp:
+        for name, (draw, w, h, border) in SPRITES.items():
+            svg = os.path.join(tmp, name + ".svg")
+            png = os.path.join(OUT, name + ".png")
+            with open(svg, "w", encoding="utf-8") as f:
+                f.write(draw())
+            subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, svg], check=True)
+            if quantise:
+                subprocess.run([quantise, "--force", "--skip-if-larger", "--output", png, "--", png], check=False)
+            if border:
+                with open(os.path.join(OUT, name + ".slice.json"), "w", encoding="utf-8") as f:
+                    f.write('{"left": %d, "bottom": %d, "right": %d, "top": %d}\n'
+                            % (border["left"], border["bottom"], border["right"], border["top"]))
+    print(f"{len(SPRITES)} sprites in {os.path.relpath(OUT, REPO)}")
+
+
+if __name__ == "__main__":
+    main()

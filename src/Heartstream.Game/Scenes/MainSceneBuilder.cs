@@ -122,6 +122,8 @@ public static class MainSceneBuilder
         ui.exchangeInfoText = messageLabel;
         ui.heartCollectEffect = hearts;
 
+        AudioBuilder.Build(gauge);
+
         _ = room;
         canvas.Owner.SetActive(true);
     }

@@ -26,8 +26,6 @@ internal sealed class MainScreenWorld : IDisposable
         ResetStatics();
         Save = save ?? new InMemorySaveStore();
         Preferences = preferences ?? new InMemoryPreferenceStore();
-        Audio = new HeadlessAudioBackend();
-        AudioOutput.Backend = Audio;
         Host = new HeadlessHost(Save, Preferences);
         NetworkStatus.Source = Network;
     }
@@ -38,7 +36,8 @@ internal sealed class MainScreenWorld : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
-    public HeadlessAudioBackend Audio { get; }
+    /// <summary>What would have been played (the host installs the recording output).</summary>
+    public HeadlessAudioBackend Audio => Host.Audio;
 
     public GameManager Game => GameManager.Instance!;
 

@@ -84,6 +84,7 @@ public static class MainSceneBuilder
         var messageLabel = Outlined(message, 54f);
 
         Placeholders(root);
+        BoostsBuilder.Build(root, clickHandler);
 
         var bar = ShellUi.Rect("BottomBar", root, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
         var shop = IconButton("ShopButton", bar, new Vector2(-432f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop", HeartPink);

@@ -94,6 +94,7 @@ public static class MainSceneBuilder
         var settings = IconButton("SettingsButton", bar, new Vector2(432f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
         ExchangePanelBuilder.Build(root, exchange);
         ShopPanelBuilder.Build(root, shop, outfitShop);
+        DailyRewardCardBuilder.Build(root);
 
         var flights = ShellUi.Stretch("HeartFlightLayer", root);
         var hearts = flights.Owner.AddComponent<HeartCollectEffect>();
@@ -123,6 +124,8 @@ public static class MainSceneBuilder
         ui.saveButton = save;
         ui.exchangeInfoText = messageLabel;
         ui.heartCollectEffect = hearts;
+
+        AudioBuilder.Build(gauge);
 
         _ = room;
         canvas.Owner.SetActive(true);

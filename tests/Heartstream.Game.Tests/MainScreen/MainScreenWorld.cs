@@ -32,8 +32,6 @@ internal sealed class MainScreenWorld : IDisposable
             Save.Save(TutorialManager.SAVE_KEY, true);
         }
         Preferences = preferences ?? new InMemoryPreferenceStore();
-        Audio = new HeadlessAudioBackend();
-        AudioOutput.Backend = Audio;
         Host = new HeadlessHost(Save, Preferences);
         NetworkStatus.Source = Network;
     }
@@ -44,7 +42,8 @@ internal sealed class MainScreenWorld : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
-    public HeadlessAudioBackend Audio { get; }
+    /// <summary>What would have been played (the host installs the recording output).</summary>
+    public HeadlessAudioBackend Audio => Host.Audio;
 
     public GameManager Game => GameManager.Instance!;
 

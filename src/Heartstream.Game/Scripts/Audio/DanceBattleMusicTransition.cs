@@ -1,0 +1,3 @@
+namespace Heartstream.Game.Audio;
+
+public readonly record struct DanceBattleMusicTransition(DanceBattleMusicAction Action);

@@ -1,0 +1,7 @@
+namespace Heartstream.Game.Audio;
+
+public enum FeverMusicTrack
+{
+    Normal = 0,
+    Fever = 1,
+}

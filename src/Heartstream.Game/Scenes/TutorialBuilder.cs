@@ -73,7 +73,8 @@ public static class TutorialBuilder
         ui.nextButton = ShellUi.Button(next, "Sprites/UI/button_pink", HeartPink);
         Outlined(ShellUi.Stretch("Label", next), 48f).Text = NextText;
 
-        var skip = ShellUi.Rect("SkipButton", rt, Vector2.One, new Vector2(-115f, -205f), new Vector2(190f, 76f));
+        // Bottom right, above the bar: clear of the counters, the daily card and the chat.
+        var skip = ShellUi.Rect("SkipButton", rt, new Vector2(1f, 0f), new Vector2(-115f, 290f), new Vector2(190f, 76f));
         ui.skipButton = ShellUi.Button(skip, "Sprites/UI/button_gray", Shade);
         Outlined(ShellUi.Stretch("Label", skip), 36f).Text = SkipText;
         return ui;

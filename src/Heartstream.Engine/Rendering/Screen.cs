@@ -12,7 +12,13 @@ public static class Screen
 
     public static int Height { get; private set; } = 1920;
 
-    /// <summary>The area free of notches and rounded corners; the whole screen on the desktop.</summary>
+    /// <summary>
+    /// The area free of notches and rounded corners; the whole screen on the desktop. In pixels measured
+    /// from the screen's bottom-left corner, y up, like anchors and canvas world space (and unlike pointer
+    /// positions, which run from the top left, y down): a notch at the top lowers only the top edge
+    /// (Y + Height), a home bar at the bottom raises Y. So Y / Height and (Y + Height) / Height are
+    /// directly the vertical anchors of a fitted rectangle.
+    /// </summary>
     public static Rect SafeArea { get; set; } = new(0, 0, 1080, 1920);
 
     public static event Action? SizeChanged;

@@ -19,6 +19,7 @@ public static class GameScenes
         Scenes.SetBuildOrder(BuildOrder);
         LoadHooks.BeforeFirstSceneLoad(GameSettings.SyncHapticsWithSavedPreference);
         LoadHooks.BeforeFirstSceneLoad(RewardRedemptionRuntime.CaptureMainThread);
+        LoadHooks.BeforeFirstSceneLoad(Chat.StreamChatRuntimeBootstrap.Install);
         LoadHooks.AfterFirstSceneLoad(RewardedAdChoiceRuntime.Bootstrap);
     }
 }

@@ -69,6 +69,10 @@ public sealed partial class StreamChatRuntimeController : Behaviour
     /// <summary>Whether the chat was shown in the last frame.</summary>
     public bool IsShown => wasActive;
 
+    internal float NextMessageTime => nextMessageTime;
+
+    internal float NextEmojiTime => nextEmojiTime;
+
     public void Initialize(ClickHandler? handler, BurningGauge? gauge) => Initialize(handler, gauge, new DefaultStreamChatRandom());
 
     /// <summary>As <see cref="Initialize(ClickHandler?, BurningGauge?)"/> with a chosen source of draws.</summary>

@@ -243,10 +243,10 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = now;
         var runtime = Runtime.Current;
-        // Walk copies: callbacks may add components or re-parent children meanwhile. Pooled arrays
+        // Walk copies: callbacks may add components or re-parent children meanwhile. Reused arrays
         // keep pooled effects, which toggle often, from allocating.
         var count = components.Count;
-        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        var snapshot = SnapshotBuffers<Component>.Rent(count);
         components.CopyTo(snapshot);
         for (var i = 0; i < count; i++)
         {
@@ -265,17 +265,17 @@ public sealed class SceneObject
             {
                 // A callback switched the object back; that nested change has already walked
                 // this object and its children, so carrying on would undo it halfway.
-                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+                SnapshotBuffers<Component>.Return(snapshot, count);
                 return;
             }
         }
-        System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        SnapshotBuffers<Component>.Return(snapshot, count);
         var childCount = Transform.ChildCount;
         if (childCount == 0)
         {
             return;
         }
-        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        var children = SnapshotBuffers<Transform>.Rent(childCount);
         for (var i = 0; i < childCount; i++)
         {
             children[i] = Transform.GetChild(i);
@@ -284,7 +284,7 @@ public sealed class SceneObject
         {
             children[i].Owner.RefreshActiveInHierarchy();
         }
-        System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        SnapshotBuffers<Transform>.Return(children, childCount);
     }
 
     internal void MoveToScene(Scene target)

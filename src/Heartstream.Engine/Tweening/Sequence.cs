@@ -110,9 +110,9 @@ public sealed class Sequence : Tween
         }
         else
         {
-            Decompose(Math.Max(prev - DelaySeconds, 0d), out k0, out l0);
+            DecomposeTime(Math.Max(prev - DelaySeconds, 0d), out k0, out l0);
         }
-        Decompose(qd, out var k1, out var l1);
+        DecomposeTime(qd, out var k1, out var l1);
         var moved = k1 > k0 || (k1 == k0 && l1 >= l0)
             ? PlayForward(k0, l0, k1, l1, jump, suppress, v)
             : PlayBackward(k0, l0, k1, l1, suppress, v);
@@ -297,31 +297,11 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Decompose(double x, out int loop, out double local)
+    /// <summary>Splits a play time into the loop and the time within it on the timeline.</summary>
+    private void DecomposeTime(double x, out int loop, out double local)
     {
-        var d = duration;
-        if (d <= 0d)
-        {
-            loop = Math.Max(0, LoopCount - 1);
-            local = 0d;
-            return;
-        }
-        var r = SnapLoops(x / d, d);
-        if (r <= 0d)
-        {
-            loop = 0;
-            local = 0d;
-            return;
-        }
-        var k = Math.Ceiling(r) - 1d;
-        if (LoopCount >= 0 && k >= LoopCount)
-        {
-            loop = LoopCount - 1;
-            local = d;
-            return;
-        }
-        loop = (int)Math.Min(k, int.MaxValue - 1);
-        local = Math.Clamp((r - k) * d, 0d, d);
+        Decompose(x, out loop, out var fraction);
+        local = fraction * duration;
     }
 
     private Sequence AddTween(double at, Tween tween, string operation)

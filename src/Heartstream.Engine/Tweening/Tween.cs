@@ -232,6 +232,37 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Splits a play time (past the delay) into the loop it falls in and how far through that loop it is (0..1).
+    /// A tween of no length, or a time past the last loop, sits at the end of its last loop.
+    /// </summary>
+    internal void Decompose(double x, out int loop, out double fraction)
+    {
+        var d = LoopDuration;
+        if (d <= 0d)
+        {
+            loop = Math.Max(0, LoopCount - 1);
+            fraction = 1d;
+            return;
+        }
+        var r = SnapLoops(x / d, d);
+        if (r <= 0d)
+        {
+            loop = 0;
+            fraction = 0d;
+            return;
+        }
+        var k = Math.Ceiling(r) - 1d;
+        if (LoopCount >= 0 && k >= LoopCount)
+        {
+            loop = LoopCount - 1;
+            fraction = 1d;
+            return;
+        }
+        loop = (int)Math.Min(k, int.MaxValue - 1);
+        fraction = Math.Clamp(r - k, 0d, 1d);
+    }
+
     /// <summary>Rounds a loop count to the nearest whole number when that is within <see cref="Epsilon"/> seconds.</summary>
     internal static double SnapLoops(double loops, double loopDuration)
     {

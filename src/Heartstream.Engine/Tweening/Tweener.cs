@@ -69,7 +69,8 @@ public abstract class Tweener : Tween
                 return;
             }
         }
-        Decompose(qd, out var loop, out var fraction);
+        Decompose(qd, out var loop, out var loopFraction);
+        var fraction = (float)loopFraction;
         var t = LoopKind == LoopType.Yoyo && (loop & 1) == 1 ? 1f - fraction : fraction;
         try
         {
@@ -175,33 +176,6 @@ public abstract class Tweener : Tween
         {
             KillInternal();
         }
-    }
-
-    private void Decompose(double x, out int loop, out float fraction)
-    {
-        var d = duration;
-        if (d <= 0d)
-        {
-            loop = Math.Max(0, LoopCount - 1);
-            fraction = 1f;
-            return;
-        }
-        var r = SnapLoops(x / d, d);
-        if (r <= 0d)
-        {
-            loop = 0;
-            fraction = 0f;
-            return;
-        }
-        var k = Math.Ceiling(r) - 1d;
-        if (LoopCount >= 0 && k >= LoopCount)
-        {
-            loop = LoopCount - 1;
-            fraction = 1f;
-            return;
-        }
-        loop = (int)Math.Min(k, int.MaxValue - 1);
-        fraction = (float)Math.Clamp(r - k, 0d, 1d);
     }
 
     private int LoopsDone(double x)

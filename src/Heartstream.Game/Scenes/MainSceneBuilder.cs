@@ -126,6 +126,7 @@ public static class MainSceneBuilder
         ui.heartCollectEffect = hearts;
 
         AudioBuilder.Build(gauge);
+        FeverEffectBuilder.Build(root, gauge);
 
         _ = room;
         canvas.Owner.SetActive(true);

@@ -9,7 +9,7 @@ public sealed partial class GameManager
     private const string SaveRefusedMessage =
         "[GameManager] The saved economy could not be loaded; the full save is refused so that the stored hearts and gold are not overwritten.";
 
-    private const string DanceBattleProgressKey = "danceBattle_progress";
+    private const string DanceBattleProgressKey = DanceBattle.DanceBattleProgressService.SaveKey;
 
     /// <summary>
     /// Set while the last load could not read "hearts", "gold" or "baseHeartsPerClick": the balances in

@@ -73,29 +73,6 @@ public sealed class DestroyTests : IDisposable
         Assert.Empty(Scenes.FindAll<Ticker>(includeInactive: true));
     }
 
-    private sealed class Parting : Behaviour
-    {
-        public string From { get; set; } = "";
-
-        public Action? Make { get; set; }
-
-        protected internal override void OnDisable()
-        {
-            if (From == "disable")
-            {
-                Make?.Invoke();
-            }
-        }
-
-        protected internal override void OnDestroy()
-        {
-            if (From == "destroy")
-            {
-                Make?.Invoke();
-            }
-        }
-    }
-
     private sealed class Ticker : Behaviour
     {
         public Action? OnTick { get; set; }

@@ -80,29 +80,6 @@ public sealed class SceneUnloadTests : IDisposable
         Assert.True(lateUpdates >= 5);
     }
 
-    private sealed class Parting : Behaviour
-    {
-        public string From { get; set; } = "";
-
-        public Action? Make { get; set; }
-
-        protected internal override void OnDisable()
-        {
-            if (From == "disable")
-            {
-                Make?.Invoke();
-            }
-        }
-
-        protected internal override void OnDestroy()
-        {
-            if (From == "destroy")
-            {
-                Make?.Invoke();
-            }
-        }
-    }
-
     private sealed class Ticker : Behaviour
     {
         public Action? OnTick { get; set; }

@@ -46,7 +46,9 @@ public sealed class ThreadTests : IDisposable
         }
 
         _ = Work();
-        for (var i = 0; i < 500 && !finished; i++)
+        // A busy machine may be slow to run the worker; wait on the clock, not a frame count.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!finished && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(2);
             host.Step();

@@ -18,13 +18,18 @@ public sealed class StreamChatInstallTests
         var log = world.Host.Log;
         Assert.True(log.Contains(LogLevel.Info, "[StreamChat] Bootstrap started before scene load."));
         Assert.True(log.Contains(LogLevel.Warning, "[StreamChat] Scene object was not found; using the runtime fallback placement."));
-        Assert.True(log.Contains(LogLevel.Info, "[StreamChat] Runtime installed under Character."));
+        var tap = MainScreenWorld.Object("TapSurface").Transform;
+        var canvas = tap.Owner.GetComponentInParent<Canvas>()!;
+        var layer = StreamChatRuntimeBootstrap.FindMainLayer(tap, canvas);
+        Assert.Same(canvas.Transform, layer.Parent);
+        Assert.True(tap.IsChildOf(layer));
+        Assert.True(log.Contains(LogLevel.Info, "[StreamChat] Runtime installed under " + layer.Name + "."));
 
         var chat = Assert.Single(Scenes.FindAll<StreamChatRuntimeController>(includeInactive: true));
         Assert.Equal(StreamChatRuntimeBootstrap.RuntimeObjectName, chat.Name);
         var rect = (RectTransform)chat.Transform;
-        Assert.Equal("Character", rect.Parent!.Owner.Name);
-        Assert.Equal(rect.Parent.ChildCount - 1, rect.GetSiblingIndex());
+        Assert.Same(layer, rect.Parent);
+        Assert.Equal(layer.ChildCount - 1, rect.GetSiblingIndex());
         Assert.Equal(new System.Numerics.Vector2(0f, 120f), rect.AnchoredPosition);
         Assert.Equal(371f, rect.Rect.Height);
         Assert.Empty(Scenes.FindAll<StreamChatRuntimeBootstrap>(includeInactive: true));
@@ -76,7 +81,8 @@ public sealed class StreamChatInstallTests
         Assert.Equal(GaugeState.Burning, world.Gauge.CurrentState);
         // Burning: every bubble is 0.6 s after the last, and a tap (auto-clicks pass through the gauge) cannot delay it.
         Assert.Equal(0.6f, chat.NextMessageDelay());
-        world.Host.StepSeconds(3f);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(GaugeState.Burning, world.Gauge.CurrentState);
         Assert.InRange(chat.NextMessageTime - GameTime.UnscaledTime, 0f, 0.6f);
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Resources;
 using Heartstream.Game.Upgrade;
+using Heartstream.Game.Common.Utility;
 
 namespace Heartstream.Game.DanceBattle;
 
@@ -64,7 +65,7 @@ public static class DanceBattleConfigLoader
             }
 
             var config = new DanceBattleConfig();
-            var top = new ConfigRowReader(root, "The battle configuration");
+            var top = new JsonFieldReader(root, "[DanceBattle]", "The battle configuration");
             top.RejectUnknownFields(TopFields);
             var duration = top.OptionalFloat("battleDuration", config.battleDuration);
             if (float.IsFinite(duration) && duration > 0f)
@@ -97,7 +98,7 @@ public static class DanceBattleConfigLoader
         }
     }
 
-    private static T?[]? ReadRows<T>(JsonElement root, string field, string rowName, Func<ConfigRowReader, T> read)
+    private static T?[]? ReadRows<T>(JsonElement root, string field, string rowName, Func<JsonFieldReader, T> read)
         where T : class
     {
         if (!root.TryGetProperty(field, out var list))
@@ -122,7 +123,7 @@ public static class DanceBattleConfigLoader
             }
             else
             {
-                var reader = new ConfigRowReader(element, name);
+                var reader = new JsonFieldReader(element, "[DanceBattle]", name);
                 var row = read(reader);
                 rows[index] = reader.ReportFailures("the row is left empty") ? row : null;
             }
@@ -131,7 +132,7 @@ public static class DanceBattleConfigLoader
         return rows;
     }
 
-    private static DanceBattleStageDefinition ReadStage(ConfigRowReader row)
+    private static DanceBattleStageDefinition ReadStage(JsonFieldReader row)
     {
         row.RejectUnknownFields(StageFields);
         return new DanceBattleStageDefinition
@@ -141,7 +142,7 @@ public static class DanceBattleConfigLoader
         };
     }
 
-    private static DanceBattleOutfitDefinition ReadOutfit(ConfigRowReader row, Dictionary<string, UpgradeItemData> outfitsById)
+    private static DanceBattleOutfitDefinition ReadOutfit(JsonFieldReader row, Dictionary<string, UpgradeItemData> outfitsById)
     {
         row.RejectUnknownFields(OutfitFields);
         var outfit = new DanceBattleOutfitDefinition

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Resources;
+using Heartstream.Game.Common.Utility;
 
 namespace Heartstream.Game.Upgrade;
 
@@ -92,7 +93,7 @@ public static class UpgradeCatalogueLoader
             Log.Error(Tag + $"Entry {index} is not an object; skipped.");
             return null;
         }
-        var reader = new ItemReader(element, index);
+        var reader = new JsonFieldReader(element, "[UpgradeCatalogue]", $"Entry {index}");
         var id = reader.RequiredString("id");
         if (id is not null)
         {
@@ -127,7 +128,7 @@ public static class UpgradeCatalogueLoader
         }
         if (item is null || kindFields is null)
         {
-            reader.ReportFailures();
+            reader.ReportFailures("the item is skipped");
             return null;
         }
 
@@ -145,10 +146,10 @@ public static class UpgradeCatalogueLoader
                 reader.Fail($"has the unknown field \"{property.Name}\"");
             }
         }
-        return reader.ReportFailures() ? item : null;
+        return reader.ReportFailures("the item is skipped") ? item : null;
     }
 
-    private static CharacterItemData ReadCharacter(ItemReader reader)
+    private static CharacterItemData ReadCharacter(JsonFieldReader reader)
     {
         var outfit = new CharacterItemData
         {
@@ -174,13 +175,13 @@ public static class UpgradeCatalogueLoader
         return outfit;
     }
 
-    private static MapItemData ReadMap(ItemReader reader) => new()
+    private static MapItemData ReadMap(JsonFieldReader reader) => new()
     {
         backgroundSprite = reader.OptionalString("backgroundSprite"),
         unlockOrder = reader.OptionalInt("unlockOrder", 0),
     };
 
-    private static FurnitureItemData ReadFurniture(ItemReader reader) => new()
+    private static FurnitureItemData ReadFurniture(JsonFieldReader reader) => new()
     {
         slotId = reader.RequiredString("slotId") ?? string.Empty,
         clickBonusPerLevel = reader.NonNegativeInt("clickBonusPerLevel", 1),

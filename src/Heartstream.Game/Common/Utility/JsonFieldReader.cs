@@ -2,32 +2,37 @@ using System.Text.Json;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Logging;
 
-namespace Heartstream.Game.Upgrade;
+namespace Heartstream.Game.Common.Utility;
 
-/// <summary>Reads the fields of one catalogue entry and gathers every problem, so one log line lists them all.</summary>
-internal sealed class ItemReader
+/// <summary>Reads the fields of one entry of a content file and gathers every problem, so one log line lists them all.</summary>
+internal sealed class JsonFieldReader
 {
     private readonly JsonElement element;
     private readonly List<string> failures = [];
 
-    public ItemReader(JsonElement element, int index)
+    private readonly string tag;
+
+    /// <param name="tag">The log tag of the content's owner, such as "[UpgradeCatalogue]".</param>
+    /// <param name="name">How the log names the entry; it can be refined once the entry's id is read.</param>
+    public JsonFieldReader(JsonElement element, string tag, string name)
     {
+        this.tag = tag;
         this.element = element;
-        Name = $"Entry {index}";
+        Name = name;
     }
 
     public string Name { get; set; }
 
     public void Fail(string problem) => failures.Add(problem);
 
-    /// <summary>Logs the gathered problems; true when there were none.</summary>
-    public bool ReportFailures()
+    /// <summary>Logs the gathered problems followed by <paramref name="consequence"/>; true when there were none.</summary>
+    public bool ReportFailures(string consequence)
     {
         if (failures.Count == 0)
         {
             return true;
         }
-        Log.Error($"[UpgradeCatalogue] {Name} {string.Join("; ", failures)}; the item is skipped.");
+        Log.Error($"{tag} {Name} {string.Join("; ", failures)}; {consequence}.");
         return false;
     }
 
@@ -143,5 +148,40 @@ internal sealed class ItemReader
             return fallback;
         }
         return color;
+    }
+
+    public void RejectUnknownFields(HashSet<string> known)
+    {
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!known.Contains(property.Name))
+            {
+                Fail($"has the unknown field \"{property.Name}\"");
+            }
+        }
+    }
+
+    public int RequiredInt(string field)
+    {
+        if (!element.TryGetProperty(field, out _))
+        {
+            Fail($"is missing \"{field}\"");
+            return 0;
+        }
+        return OptionalInt(field, 0);
+    }
+
+    public float OptionalFloat(string field, float fallback)
+    {
+        if (!element.TryGetProperty(field, out var value))
+        {
+            return fallback;
+        }
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number))
+        {
+            Fail($"has a \"{field}\" that is not a number");
+            return fallback;
+        }
+        return number;
     }
 }

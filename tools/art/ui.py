@@ -1,6 +1,12 @@
 """Interface pictures: counters' heart and coin, gauge, panels, buttons, round icons, toggles, effects."""
+import re
+
+import title
+from pipeline import Picture
 from svgkit import (OUTLINE, Defs, circle, doc, el, ellipse, g, heart_path, path, rrect, shade, sparkle_path,
                     star_path)
+
+GROUP = "ui"
 
 
 def ol(d, fill, sw=6, **kw):
@@ -224,3 +230,25 @@ def g_vibration(c):
 
 GLYPHS = {"shop": g_shop, "exchange": g_exchange, "settings": g_settings, "save": g_save, "close": g_close,
           "music": g_music, "sound": g_sound, "vibration": g_vibration}
+
+
+def art(items):
+    jobs = [Picture("Sprites/UI/heart.png", heart(), 128, 128), Picture("Sprites/UI/heart_small.png", heart(), 64, 64),
+            Picture("Sprites/UI/coin.png", coin(), 128, 128), Picture("Sprites/UI/sparkle.png", sparkle(), 128, 128),
+            Picture("Sprites/UI/droplet.png", droplet(), 64, 80), Picture("Sprites/UI/fever_glow.png", fever_glow(), 512, 512),
+            Picture("Sprites/UI/toggle_on.png", toggle(True), 160, 88),
+            Picture("Sprites/UI/toggle_off.png", toggle(False), 160, 88),
+            Picture("Sprites/UI/loading_background.png", title.loading_background(), 1080, 1920)]
+    sliced = [(name, fn()) for name, fn in (("gauge_frame", gauge_frame), ("gauge_fill", gauge_fill), ("panel", panel))]
+    sliced += [(f"button_{kind}", button(kind)) for kind in BUTTONS]
+    for name, (svg, border) in sliced:
+        w, h = size_of(svg)
+        jobs.append(Picture(f"Sprites/UI/{name}.png", svg, w, h, border))
+    jobs += [Picture(f"Sprites/UI/icon_{name}.png", icon(name), 160, 160) for name in GLYPHS]
+    return jobs
+
+
+def size_of(svg):
+    w = float(re.search(r'width="([\d.]+)"', svg).group(1))
+    h = float(re.search(r'height="([\d.]+)"', svg).group(1))
+    return int(w), int(h)

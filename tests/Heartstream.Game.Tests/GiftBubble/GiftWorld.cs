@@ -38,7 +38,7 @@ internal sealed class GiftWorld : IDisposable
             new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
             Canvas = ShellUi.Canvas("Canvas", sortingOrder: 0);
             var place = ShellUi.Rect("GiftBubble", Canvas.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f));
-            Bubble = GiftBubbleBuilder.Build(place);
+            Bubble = GiftBubbleBuilder.Build(place, Canvas.RectTransform!);
             new SceneObject("Ads").AddComponent<SimulatedRewardedAd>();
         }));
         Host.Step();

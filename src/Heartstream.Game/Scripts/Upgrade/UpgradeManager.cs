@@ -83,6 +83,8 @@ public partial class UpgradeManager : Behaviour
         }
         var item = GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        // Paid and owned reach the file together or not at all.
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(item.cost))
         {
             return false;
@@ -97,6 +99,7 @@ public partial class UpgradeManager : Behaviour
         OnItemPurchased?.Invoke(itemId);
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -108,6 +111,7 @@ public partial class UpgradeManager : Behaviour
         }
         var furniture = (FurnitureItemData)GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(furniture.GetCostForLevel(CurrentLevel(state))))
         {
             return false;
@@ -126,6 +130,7 @@ public partial class UpgradeManager : Behaviour
         sortedListDirty = true;
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -141,6 +146,7 @@ public partial class UpgradeManager : Behaviour
             return true;
         }
         state.owned = true;
+        using var batch = SaveFile.BeginBatch();
         SaveStates();
         sortedListDirty = true;
         OnItemPurchased?.Invoke(itemId);
@@ -150,6 +156,7 @@ public partial class UpgradeManager : Behaviour
         {
             game!.SaveGame();
         }
+        batch.Commit();
         return true;
     }
 

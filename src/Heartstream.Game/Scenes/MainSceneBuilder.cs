@@ -109,6 +109,7 @@ public static class MainSceneBuilder
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
         TutorialBuilder.Build(root, clickHandler, shop, exchange);
+        ReviewPanelBuilder.Build();
 
         display.burningGauge = gauge;
 

@@ -7,6 +7,7 @@ using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Settings;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Game.Tutorial;
 using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
@@ -120,5 +121,6 @@ internal sealed class MainScreenWorld : IDisposable
         Haptics.Reset();
         NetworkStatus.Reset();
         EngineResources.Reset();
+        AdTestKit.ResetStatics();
     }
 }

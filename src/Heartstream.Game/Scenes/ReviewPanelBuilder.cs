@@ -12,7 +12,6 @@ namespace Heartstream.Game.SceneBuilders;
 /// </summary>
 public static class ReviewPanelBuilder
 {
-    public const int SortingOrder = 800;
     public const string TitleText = "즐겁게 플레이하고 계신가요?";
     public const string TitleEnglishText = "Enjoying the game?";
     public const string BodyText = "잠깐 시간을 내어 평가를 남겨 주세요!";
@@ -28,7 +27,7 @@ public static class ReviewPanelBuilder
 
     public static ReviewPromptTrigger Build()
     {
-        var canvas = ShellUi.Canvas("ReviewCanvas", SortingOrder);
+        var canvas = ShellUi.Canvas("ReviewCanvas", MainScreenLayers.ReviewCanvasOrder);
         var root = ShellUi.Stretch("ReviewPanel", canvas.RectTransform!, active: false);
         ShellUi.Image(ShellUi.Stretch("Dimmer", root), null, ShellUi.Dimmer, raycastTarget: true);
 

@@ -2,34 +2,21 @@ using System.Diagnostics;
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Input;
 using Heartstream.Game.Common.AD;
-using Heartstream.Game.Common.OnlineServices;
-using Heartstream.Game.Firebase;
 using Heartstream.Services;
 using Heartstream.Services.Ads;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Ads;
 
 /// <summary>
-/// The advertisement manager over the desktop SDK in a headless world: fresh services for each world (a recording
-/// URL opener, so no test ever starts a browser), and the player's part in an advertisement.
+/// The player's part in an advertisement of the desktop SDK, in a headless world whose statics were reset
+/// (<see cref="GameStatics"/>: fresh stand-ins, loads answering on the next frame, a recording URL opener).
 /// </summary>
 internal static class AdTestKit
 {
     public static SimulatedAdSdk Sdk => PhoneServices.DesktopAds;
 
     public static RecordingUrlOpener Urls => (RecordingUrlOpener)PhoneServices.UrlOpener;
-
-    public static void ResetStatics(SimulatedAdFailure failure = SimulatedAdFailure.None)
-    {
-        ADMob.ResetForTesting();
-        FirebaseManager.ResetForTesting();
-        SharedFirebaseDependencyCheck.ResetForTesting();
-        PhoneServices.Reset();
-        Sdk.Failure = failure;
-        // Loads answer on the next frame, so waiting for one adds no game time to a world's clock.
-        Sdk.LoadSeconds = 0f;
-        PhoneServices.UrlOpener = new RecordingUrlOpener();
-    }
 
     /// <summary>
     /// Steps frames of no game time until the manager holds a loaded advertisement. The plug-in answers from a

@@ -42,8 +42,8 @@ public sealed class BoostRunTests
         Assert.Equal(Color.White, boost.timerText.Color);
         Assert.False(Shown(boost.glowImage));
 
-        // Nothing reaches the save file at a change of phase, only with a full save.
-        Assert.False(world.Save.KeyExists(AutoClickBoost.SAVE_KEY_STATE));
+        // Saved as it starts, so the reward is kept; a change of phase reaches the file only with a full save.
+        Assert.Equal(TimedBoost.PhaseBoost, world.Save.Load<int>(AutoClickBoost.SAVE_KEY_STATE));
         world.Game.SaveGame();
         Assert.Equal(TimedBoost.PhaseCooldown, world.Save.Load<int>(AutoClickBoost.SAVE_KEY_STATE));
 

@@ -7,10 +7,10 @@ using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tests.Rewards;
-using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using Heartstream.Game.Common.AD;
 using Heartstream.Game.Tests.Ads;
+using Heartstream.TestSupport;
 using Gift = Heartstream.Game.GiftBubble;
 
 namespace Heartstream.Game.Tests.GiftBubble;
@@ -26,7 +26,7 @@ internal sealed class GiftWorld : IDisposable
 
     public GiftWorld(ISaveStore save, MemoryCommerceStore? wallet = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Save = save;
         WalletStore = wallet ?? new MemoryCommerceStore(0);
         Host = new HeadlessHost(save);
@@ -39,7 +39,7 @@ internal sealed class GiftWorld : IDisposable
             new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
             Canvas = ShellUi.Canvas("Canvas", sortingOrder: 0);
             var place = ShellUi.Rect("GiftBubble", Canvas.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f));
-            Bubble = GiftBubbleBuilder.Build(place);
+            Bubble = GiftBubbleBuilder.Build(place, Canvas.RectTransform!);
             AdLoadFailedPopup.RegisterTemplate();
             new SceneObject("Ads").AddComponent<ADMob>();
         }));
@@ -124,19 +124,6 @@ internal sealed class GiftWorld : IDisposable
         }
         disposed = true;
         Host.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetInstanceForTesting();
-        UpgradeManager.ResetInstanceForTesting();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
-        PanelAnimator.ResetOpenSlot();
-        MainUiActivityRegistry.ResetShared();
-        AdMobRewardedAdGateway.ResetForTesting();
-        RewardRedemptionRuntime.ResetForTesting();
-        RewardedAdChoiceRuntime.ResetForTesting();
-        AdTestKit.ResetStatics();
+        GameStatics.Reset();
     }
 }

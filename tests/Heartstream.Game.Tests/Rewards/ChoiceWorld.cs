@@ -6,6 +6,7 @@ using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Common.AD;
 using Heartstream.Game.Tests.Ads;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
 
@@ -18,7 +19,7 @@ internal sealed class ChoiceWorld : IDisposable
     public ChoiceWorld(int tickets, bool withCanvas = true)
     {
         Engine.Logging.Log.RemoveConsole();
-        ResetRewardState();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         Store = new MemoryCommerceStore(tickets);
         Wallet = new CommerceService(Store, () => null);
@@ -71,8 +72,7 @@ internal sealed class ChoiceWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetRewardState();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
+        GameStatics.Reset();
     }
 
     private static SceneDefinition Scene(string name, bool withCanvas) => new(name, _ =>
@@ -84,12 +84,4 @@ internal sealed class ChoiceWorld : IDisposable
         AdLoadFailedPopup.RegisterTemplate();
         new SceneObject("Ads").AddComponent<ADMob>();
     });
-
-    private static void ResetRewardState()
-    {
-        AdMobRewardedAdGateway.ResetForTesting();
-        RewardRedemptionRuntime.ResetForTesting();
-        RewardedAdChoiceRuntime.ResetForTesting();
-        AdTestKit.ResetStatics();
-    }
 }

@@ -12,7 +12,6 @@ namespace Heartstream.Game.Common.AD;
 /// </summary>
 public static class AdLoadFailedPopup
 {
-    public const int SortingOrder = 900;
     public const string KoreanMessage = "광고를 불러오지 못했어요";
     public const string EnglishMessage = "No ad is ready yet. Please try again in a moment.";
 
@@ -21,7 +20,7 @@ public static class AdLoadFailedPopup
     /// <summary>Builds the popup inactive, as a template build should be.</summary>
     public static SceneObject Build()
     {
-        var canvas = ShellUi.Canvas(ADMob.LoadFailedResource, SortingOrder, active: false);
+        var canvas = ShellUi.Canvas(ADMob.LoadFailedResource, MainScreenLayers.AdLoadFailedCanvasOrder, active: false);
         var root = canvas.RectTransform!;
 
         var panel = ShellUi.Rect("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 300f));

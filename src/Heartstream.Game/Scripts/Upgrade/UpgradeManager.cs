@@ -88,6 +88,8 @@ public partial class UpgradeManager : Behaviour
         }
         var item = GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        // Paid and owned reach the file together or not at all.
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(item.cost))
         {
             return false;
@@ -102,6 +104,7 @@ public partial class UpgradeManager : Behaviour
         RaiseItemPurchased(itemId);
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -113,6 +116,7 @@ public partial class UpgradeManager : Behaviour
         }
         var furniture = (FurnitureItemData)GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(furniture.GetCostForLevel(CurrentLevel(state))))
         {
             return false;
@@ -131,6 +135,7 @@ public partial class UpgradeManager : Behaviour
         sortedListDirty = true;
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -146,6 +151,7 @@ public partial class UpgradeManager : Behaviour
             return true;
         }
         state.owned = true;
+        using var batch = SaveFile.BeginBatch();
         SaveStates();
         sortedListDirty = true;
         RaiseItemPurchased(itemId);
@@ -155,6 +161,7 @@ public partial class UpgradeManager : Behaviour
         {
             game!.SaveGame();
         }
+        batch.Commit();
         return true;
     }
 

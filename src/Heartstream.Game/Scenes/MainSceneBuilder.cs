@@ -116,6 +116,7 @@ public static class MainSceneBuilder
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
         TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
+        ReviewPanelBuilder.Build();
 
         display.burningGauge = gauge;
 

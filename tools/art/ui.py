@@ -139,14 +139,15 @@ ICON_COLORS = {"shop": "#ff7fb6", "exchange": "#ffc13d", "settings": "#a58cff", 
                "close": "#ff6f8f", "music": "#b07bff", "sound": "#5fb3ff", "vibration": "#3fd0c8"}
 
 
-def icon(name, size=160):
+def icon(name, size=160, color=None, glyph=None):
+    """A round settings-style icon; another script passes its own colour and glyph."""
     d = Defs()
-    c = ICON_COLORS[name]
+    c = color or ICON_COLORS[name]
     ball = d.lin([(0, shade(c, 0.35)), (1, shade(c, -0.08))])
     s = circle(80, 86, 70, fill="#5a2a4a", opacity=0.2)
     s += circle(80, 80, 70, fill=ball, stroke=OUTLINE, stroke_width=6)
     s += ellipse(62, 40, 28, 14, fill="#ffffff", opacity=0.45, transform="rotate(-20,62,40)")
-    s += g(GLYPHS[name](c), stroke_linejoin="round")
+    s += g((glyph or GLYPHS[name])(c), stroke_linejoin="round")
     return doc(size, size, s, d.xml(), view="0 0 160 160")
 
 

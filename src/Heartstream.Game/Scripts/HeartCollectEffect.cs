@@ -198,7 +198,7 @@ public sealed class HeartCollectEffect : Behaviour
 
     protected override void OnUpdate()
     {
-        var frame = GameTime.FrameCount;
+        var tick = GameTime.TickIndex;
         for (var i = 0; i < bursts.Count; i++)
         {
             var burst = bursts[i];
@@ -212,7 +212,7 @@ public sealed class HeartCollectEffect : Behaviour
         for (var read = 0; read < flights.Count; read++)
         {
             var flight = flights[read];
-            if (flight.LaunchFrame != frame && flight.Step(this, random))
+            if (flight.LaunchTick != tick && flight.Step(this, random))
             {
                 arrivals.Add(flight.Amount);
                 Land(flight);

@@ -36,8 +36,8 @@ internal sealed class HeartFlight
 
     public long Amount { get; private set; }
 
-    /// <summary>The frame it was launched in, which already moved it once.</summary>
-    public int LaunchFrame { get; private set; }
+    /// <summary>The tick it was launched in, which already moved it once.</summary>
+    public int LaunchTick { get; private set; }
 
     public void LaunchStraight(SceneObject heart, long amount, Vector2 from, Vector2 to, float scale, float wobbleAmount, Random random)
     {
@@ -82,7 +82,7 @@ internal sealed class HeartFlight
     {
         Heart = heart;
         Amount = amount;
-        LaunchFrame = GameTime.FrameCount;
+        LaunchTick = GameTime.TickIndex;
         rect = heart.Transform as RectTransform;
         group = heart.GetComponent<CanvasGroup>();
         startScale = scale;

@@ -73,10 +73,10 @@ public class MainSceneBenchmarks
         host!.Step();
     }
 
-    private (double Quads, double Textured, double Glyphs, long Bytes) Count(int frames, bool tapping)
+    private (double Quads, double Textured, double Glyphs, double Switches, long Bytes) Count(int frames, bool tapping)
     {
         var stats = host!.Renderer.Stats;
-        long quads = 0, textured = 0, glyphs = 0;
+        long quads = 0, textured = 0, glyphs = 0, switches = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -92,11 +92,12 @@ public class MainSceneBenchmarks
             quads += stats.Quads;
             textured += stats.TexturedQuads;
             glyphs += stats.Glyphs;
+            switches += stats.TextureSwitches;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return ((double)quads / frames, (double)textured / frames, (double)glyphs / frames, bytes / frames);
+        return ((double)quads / frames, (double)textured / frames, (double)glyphs / frames, (double)switches / frames, bytes / frames);
     }
 
-    private static string Describe((double Quads, double Textured, double Glyphs, long Bytes) c) =>
-        $"{c.Textured:0.#} textured quads (glyphs and their outlines included), {c.Glyphs:0.#} glyphs, {c.Quads:0.#} plain quads, {c.Bytes} bytes allocated";
+    private static string Describe((double Quads, double Textured, double Glyphs, double Switches, long Bytes) c) =>
+        $"{c.Textured:0.#} textured quads (glyphs and their outlines included), {c.Glyphs:0.#} glyphs, {c.Quads - c.Textured:0.#} plain quads, {c.Switches:0.#} texture switches, {c.Bytes} bytes allocated";
 }

@@ -47,7 +47,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var u1 = (source.X + source.Width) / shapes.Width;
         var v1 = (source.Y + source.Height) / shapes.Height;
         Emit(shapes.Id, quad, u0, v0, u1, v1, color);
-        Stats.Quads++;
+        Stats.CountQuad(null, textured: false);
     }
 
     public void DrawTexture(EngineTexture texture, in Quad quad, Rect uv, EngineColor tint)
@@ -58,7 +58,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var gpu = Upload(texture);
         Emit(gpu.Texture.Id, quad, uv.X, uv.Y, uv.XMax, uv.YMax, tint);
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
     }
 
     /// <summary>A textured quad with a uv per corner (shapes cut out of a sprite, such as radial fills).</summary>
@@ -69,7 +69,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Emit(Upload(texture).Texture.Id, quad, uv, tint);
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
     }
 
     /// <summary>The same as <see cref="DrawRenderTexture"/>, for callers that draw every kind of texture by one name.</summary>
@@ -84,7 +84,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var gpu = Ensure(texture);
         // Render targets hold their rows bottom-up.
         Emit(gpu.Target.Texture.Id, quad, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, tint);
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
     }
 
     public void PushClip(Rect rect)
@@ -113,6 +113,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
         }
         targets.Add((target, clips.Count));
+        Stats.Unbind();
         Raylib.BeginTextureMode(gpu.Target);
         Raylib.ClearBackground(RaylibColors.ToRaylib(clear));
     }
@@ -130,6 +131,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
         }
         targets.RemoveAt(targets.Count - 1);
+        Stats.Unbind();
         Raylib.EndTextureMode();
         if (targets.Count > 0)
         {

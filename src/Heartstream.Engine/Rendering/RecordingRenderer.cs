@@ -25,31 +25,31 @@ public sealed class RecordingRenderer : IRenderer
 
     public void FillRect(Rect rect, Color color)
     {
-        Stats.Quads++;
+        Stats.CountQuad(null, textured: false);
         Calls?.Add(new DrawCall(DrawCallKind.FillRect, Quad.FromRect(rect), rect, color, null));
     }
 
     public void FillQuad(in Quad quad, Color color)
     {
-        Stats.Quads++;
+        Stats.CountQuad(null, textured: false);
         Calls?.Add(new DrawCall(DrawCallKind.FillQuad, quad, default, color, null));
     }
 
     public void DrawTexture(Texture2D texture, in Quad quad, Rect uv, Color tint)
     {
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
         Calls?.Add(new DrawCall(DrawCallKind.DrawTexture, quad, uv, tint, texture));
     }
 
     public void DrawTexture(Texture2D texture, in Quad quad, in Quad uv, Color tint)
     {
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
         Calls?.Add(new DrawCall(DrawCallKind.DrawTexture, quad, default, tint, texture));
     }
 
     public void DrawRenderTexture(RenderTexture texture, in Quad quad, Rect uv, Color tint)
     {
-        Stats.TexturedQuads++;
+        Stats.CountQuad(texture, textured: true);
         Calls?.Add(new DrawCall(DrawCallKind.DrawRenderTexture, quad, uv, tint, texture));
     }
 
@@ -73,6 +73,7 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginTarget(RenderTexture target, Color clear)
     {
         targetDepth++;
+        Stats.Unbind();
         Calls?.Add(new DrawCall(DrawCallKind.BeginTarget, default, default, clear, target));
     }
 
@@ -83,6 +84,7 @@ public sealed class RecordingRenderer : IRenderer
             throw new InvalidOperationException("EndTarget without a matching BeginTarget.");
         }
         targetDepth--;
+        Stats.Unbind();
         Calls?.Add(new DrawCall(DrawCallKind.EndTarget, default, default, default, null));
     }
 }

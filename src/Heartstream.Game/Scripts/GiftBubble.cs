@@ -76,6 +76,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
             return;
         }
         var store = SaveFile.Store;
+        using var batch = store.BeginBatch();
         store.Save(SAVE_KEY_PROGRESS, progress);
         store.Save(SAVE_KEY_TIMER, timer);
         if (pendingClaimId.Length > 0)
@@ -86,6 +87,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
         {
             store.DeleteKey(SAVE_KEY_PENDING_CLAIM_ID);
         }
+        batch.Commit();
     }
 
     /// <summary>Shows what the normal claim would credit now, with the heart multiplier and the premium bonus.</summary>

@@ -26,6 +26,10 @@ public static class MainSceneBuilder
     public const string DefaultOutfit = "Sprites/Characters/default";
     public const string DefaultBackground = "Sprites/Maps/default";
     public const string TapSound = "Sounds/tap";
+    public const string ModalCanvasName = "ModalCanvas";
+
+    /// <summary>Above the main canvas and the dance battle's, below the advertisement screen and the connection alert.</summary>
+    public const int ModalSortingOrder = 200;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -83,7 +87,7 @@ public static class MainSceneBuilder
         var message = ShellUi.Rect("MessageLine", hud, Centre, new Vector2(0f, 330f), new Vector2(900f, 90f), active: false);
         var messageLabel = Outlined(message, 54f);
 
-        Placeholders(root);
+        var battleEntry = Placeholders(root);
         BoostsBuilder.Build(root, clickHandler);
 
         var bar = ShellUi.Rect("BottomBar", root, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
@@ -108,7 +112,10 @@ public static class MainSceneBuilder
         var settingsButton = settings.Owner.AddComponent<MainSettingsButtonUI>();
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
-        TutorialBuilder.Build(root, clickHandler, shop, exchange);
+        // Above the battle's canvas: the tutorial's overlay and the watch-or-spend choice serve the battle too.
+        var modal = ShellUi.Canvas(ModalCanvasName, ModalSortingOrder, active: false);
+        var tutorial = TutorialBuilder.Build(root, clickHandler, shop, exchange, modal.RectTransform!);
+        ShellUi.Stretch(Ads.RewardedAdChoiceRuntime.HostObjectName, modal.Transform).Owner.AddComponent<Ads.RewardedAdChoiceRuntimeHost>();
 
         display.burningGauge = gauge;
 
@@ -125,11 +132,13 @@ public static class MainSceneBuilder
         ui.exchangeInfoText = messageLabel;
         ui.heartCollectEffect = hearts;
 
+        DanceBattleBuilder.Build(gauge, tutorial.overlayUI, battleEntry);
         AudioBuilder.Build(gauge);
         FeverEffectBuilder.Build(root, gauge);
 
         _ = room;
         canvas.Owner.SetActive(true);
+        modal.Owner.SetActive(true);
     }
 
     private static RoomVisualManager BuildRoom(RectTransform root)
@@ -215,19 +224,7 @@ public static class MainSceneBuilder
     private static Slider FeverSlider(RectTransform fever)
     {
         // Shown only while the gauge is in use; the gauge hides it when created.
-        var body = ShellUi.Stretch("GaugeSlider", fever);
-        ShellUi.Image(body, "Sprites/UI/gauge_frame", Shade);
-        var area = ShellUi.Stretch("FillArea", body);
-        area.OffsetMin = new Vector2(14f, 14f);
-        area.OffsetMax = new Vector2(-14f, -14f);
-        var fill = ShellUi.Stretch("Fill", area);
-        ShellUi.Image(fill, "Sprites/UI/gauge_fill", HeartPink);
-        var slider = body.Owner.AddComponent<Slider>();
-        // A gauge, not a control: nothing the player touches moves it.
-        slider.Interactable = false;
-        slider.Transition = SelectableTransition.None;
-        slider.FillRect = fill;
-        return slider;
+        return GaugeBar(ShellUi.Stretch("GaugeSlider", fever), 14f, Shade, HeartPink);
     }
 
     private static SceneObject HeartTemplate(RectTransform parent)
@@ -239,11 +236,12 @@ public static class MainSceneBuilder
     }
 
     /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
-    private static void Placeholders(RectTransform root)
+    private static RectTransform Placeholders(RectTransform root)
     {
         ShellUi.Rect("BoostsPlaceholder", root, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
         GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", root, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f)));
-        ShellUi.Rect("DanceBattleEntryPlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
+        var battleEntry = ShellUi.Rect("DanceBattleEntryPlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
         ShellUi.Rect("StreamChatPlaceholder", root, Bottom, new Vector2(-160f, 420f), new Vector2(700f, 300f));
+        return battleEntry;
     }
 }

@@ -34,4 +34,21 @@ internal static class MainSceneWidgets
         Picture(ShellUi.Rect("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(130f, 130f)), iconPath, Color.White);
         return button;
     }
+
+    /// <summary>A read-only bar on the shell's gauge sprites over <paramref name="body"/>, filled by its slider.</summary>
+    public static Slider GaugeBar(RectTransform body, float inset, Color frameFallback, Color fillFallback)
+    {
+        ShellUi.Image(body, "Sprites/UI/gauge_frame", frameFallback);
+        var area = ShellUi.Stretch("FillArea", body);
+        area.OffsetMin = new Vector2(inset, inset);
+        area.OffsetMax = new Vector2(-inset, -inset);
+        var fill = ShellUi.Stretch("Fill", area);
+        ShellUi.Image(fill, "Sprites/UI/gauge_fill", fillFallback);
+        var slider = body.Owner.AddComponent<Slider>();
+        // A gauge, not a control: nothing the player touches moves it.
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.FillRect = fill;
+        return slider;
+    }
 }

@@ -28,9 +28,9 @@ public static class TutorialBuilder
     /// <summary>The idle hand rests at the character's lower right, where a thumb would tap her.</summary>
     private static readonly Vector2 IdleHandPosition = new(660f, 720f);
 
-    public static TutorialManager Build(RectTransform root, ClickHandler clickHandler, Button shopButton, Button exchangeButton)
+    public static TutorialManager Build(RectTransform root, ClickHandler clickHandler, Button shopButton, Button exchangeButton, RectTransform? overlayParent = null)
     {
-        var overlay = BuildOverlay(root);
+        var overlay = BuildOverlay(overlayParent ?? root);
         BuildIdleHint(root, clickHandler);
 
         var manager = new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();

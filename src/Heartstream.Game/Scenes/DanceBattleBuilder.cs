@@ -20,7 +20,6 @@ namespace Heartstream.Game.SceneBuilders;
 /// </summary>
 public static class DanceBattleBuilder
 {
-    public const int SortingOrder = 100;
     public const string SpriteFolder = "Sprites/DanceBattle/";
     public const string DefaultDance = MainSceneBuilder.DefaultOutfit + "_dance";
 
@@ -36,7 +35,7 @@ public static class DanceBattleBuilder
 
     public static DanceBattleController Build(BurningGauge gauge, TutorialOverlayUI? overlay, RectTransform entryPlace)
     {
-        var canvas = ShellUi.Canvas("DanceBattleCanvas", SortingOrder, active: false);
+        var canvas = ShellUi.Canvas("DanceBattleCanvas", MainScreenLayers.BattleCanvasOrder, active: false);
         var screen = ShellUi.Stretch("DanceBattle", canvas.Transform);
         ShellUi.Image(screen, SpriteFolder + "stage", Night, raycastTarget: true);
 

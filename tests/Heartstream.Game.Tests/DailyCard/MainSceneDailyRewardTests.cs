@@ -1,18 +1,18 @@
 using Heartstream.Engine.Persistence;
-using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Commerce.UI;
 using Heartstream.Game.Tests.MainScreen;
 using Heartstream.Services.Ads;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.DailyCard;
 
 public sealed class MainSceneDailyRewardTests : IDisposable
 {
     // The pending advertisement request is process-wide; no other test's request may leak in or out.
-    public MainSceneDailyRewardTests() => AdMobRewardedAdGateway.ResetForTesting();
+    public MainSceneDailyRewardTests() => GameStatics.Reset();
 
-    public void Dispose() => AdMobRewardedAdGateway.ResetForTesting();
+    public void Dispose() => GameStatics.Reset();
 
     [Fact]
     public void The_ticket_button_shows_the_balance_and_opens_the_card_whose_ad_adds_a_saved_ticket()

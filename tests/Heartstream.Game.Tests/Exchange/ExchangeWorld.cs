@@ -21,7 +21,6 @@ internal sealed class ExchangeWorld : IDisposable
 
     public ExchangeWorld(long? hearts = null, int tickets = 0, float? savedCooldown = null, ISaveStore? save = null)
     {
-        ResetRewardState();
         screen = new MainScreenWorld(save);
         if (hearts is { } h)
         {
@@ -101,13 +100,5 @@ internal sealed class ExchangeWorld : IDisposable
     public void Dispose()
     {
         screen.Dispose();
-        ResetRewardState();
-    }
-
-    private static void ResetRewardState()
-    {
-        AdMobRewardedAdGateway.ResetForTesting();
-        RewardRedemptionRuntime.ResetForTesting();
-        RewardedAdChoiceRuntime.ResetForTesting();
     }
 }

@@ -7,9 +7,9 @@ using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tests.Rewards;
-using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using Heartstream.Services.Ads;
+using Heartstream.TestSupport;
 using Gift = Heartstream.Game.GiftBubble;
 
 namespace Heartstream.Game.Tests.GiftBubble;
@@ -25,7 +25,7 @@ internal sealed class GiftWorld : IDisposable
 
     public GiftWorld(ISaveStore save, MemoryCommerceStore? wallet = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Save = save;
         WalletStore = wallet ?? new MemoryCommerceStore(0);
         Host = new HeadlessHost(save);
@@ -122,18 +122,6 @@ internal sealed class GiftWorld : IDisposable
         }
         disposed = true;
         Host.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetInstanceForTesting();
-        UpgradeManager.ResetInstanceForTesting();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
-        PanelAnimator.ResetOpenSlot();
-        MainUiActivityRegistry.ResetShared();
-        AdMobRewardedAdGateway.ResetForTesting();
-        RewardRedemptionRuntime.ResetForTesting();
-        RewardedAdChoiceRuntime.ResetForTesting();
+        GameStatics.Reset();
     }
 }

@@ -5,6 +5,7 @@ using Heartstream.Engine.UI;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Services.Ads;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
 
@@ -17,7 +18,7 @@ internal sealed class ChoiceWorld : IDisposable
     public ChoiceWorld(int tickets, bool withCanvas = true)
     {
         Engine.Logging.Log.RemoveConsole();
-        ResetRewardState();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         Store = new MemoryCommerceStore(tickets);
         Wallet = new CommerceService(Store, () => null);
@@ -66,8 +67,7 @@ internal sealed class ChoiceWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetRewardState();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
+        GameStatics.Reset();
     }
 
     private static SceneDefinition Scene(string name, bool withCanvas) => new(name, _ =>
@@ -78,11 +78,4 @@ internal sealed class ChoiceWorld : IDisposable
         }
         new SceneObject("Ads").AddComponent<SimulatedRewardedAd>();
     });
-
-    private static void ResetRewardState()
-    {
-        AdMobRewardedAdGateway.ResetForTesting();
-        RewardRedemptionRuntime.ResetForTesting();
-        RewardedAdChoiceRuntime.ResetForTesting();
-    }
 }

@@ -28,17 +28,17 @@ public sealed class KillAfterEachWriteTests : IClassFixture<KillAfterEachWriteTe
     public void A_kill_after_any_write_leaves_the_game_as_before_or_after(string operation)
     {
         var ready = seed.Copy("before");
-        CrashChildProcess.Run("operation", ready, operation, "-1");
+        CrashChildRuns.Run("operation", ready, operation, "-1");
         var before = Start(ready);
         var completed = seed.Copy("after");
-        var output = CrashChildProcess.Run("operation", completed, operation, "0");
+        var output = CrashChildRuns.Run("operation", completed, operation, "0");
         var boundaries = int.Parse(output.Split(' ')[1], CultureInfo.InvariantCulture);
         var after = Start(completed);
         Assert.NotEqual(before, after);
 
         var killed = Enumerable.Range(1, boundaries).ToDictionary(k => k, k => seed.Copy($"kill-{k}"));
         Parallel.ForEach(killed, new ParallelOptions { MaxDegreeOfParallelism = 4 }, pair =>
-            CrashChildProcess.RunUntilKilled("operation", pair.Value, operation, pair.Key.ToString(CultureInfo.InvariantCulture)));
+            CrashChildRuns.RunUntilKilled("operation", pair.Value, operation, pair.Key.ToString(CultureInfo.InvariantCulture)));
 
         var inconsistent = killed
             .Select(pair => (Write: pair.Key, Found: Start(pair.Value)))
@@ -84,7 +84,7 @@ public sealed class KillAfterEachWriteTests : IClassFixture<KillAfterEachWriteTe
         public SeedSave()
         {
             path = Path.Combine(folder.FullName, "seed.db");
-            CrashChildProcess.Run("operation", path, "seed", "0");
+            CrashChildRuns.Run("operation", path, "seed", "0");
         }
 
         public string Copy(string name)

@@ -12,6 +12,9 @@ public sealed class FaultInjectingSaveStore : ISaveStore
     private readonly Dictionary<string, int> failingWrites = new(StringComparer.Ordinal);
     private readonly HashSet<string> failingReads = new(StringComparer.Ordinal);
     private int? writesBeforeFailure;
+    private int batchDepth;
+    private bool batchFailed;
+    private bool failNextCommit;
 
     public FaultInjectingSaveStore(ISaveStore inner)
     {
@@ -45,6 +48,9 @@ public sealed class FaultInjectingSaveStore : ISaveStore
         writesBeforeFailure = count;
     }
 
+    /// <summary>The next outermost batch fails when it commits, as a full disk would; nothing of it is kept.</summary>
+    public void FailNextCommit() => failNextCommit = true;
+
     /// <summary>Every load of <paramref name="key"/> fails, with or without a default.</summary>
     public void FailReadsOf(string key) => failingReads.Add(key);
 
@@ -56,6 +62,7 @@ public sealed class FaultInjectingSaveStore : ISaveStore
         failingWrites.Clear();
         failingReads.Clear();
         writesBeforeFailure = null;
+        failNextCommit = false;
     }
 
     public bool KeyExists(string key) => Inner.KeyExists(key);
@@ -86,7 +93,52 @@ public sealed class FaultInjectingSaveStore : ISaveStore
         Record("-" + key);
     }
 
+    /// <summary>A batch of the wrapped store; its writes are listed in <see cref="Writes"/> as they are made, even if it later rolls back.</summary>
+    public SaveBatch BeginBatch()
+    {
+        var inner = Inner.BeginBatch();
+        if (batchDepth++ == 0)
+        {
+            batchFailed = false;
+        }
+        return new SaveBatch(
+            () =>
+            {
+                if (--batchDepth > 0)
+                {
+                    inner.Commit();
+                    return;
+                }
+                if (batchFailed || failNextCommit)
+                {
+                    failNextCommit = false;
+                    inner.Dispose();
+                    throw new SaveFileException("Could not commit the batch: injected failure.");
+                }
+                inner.Commit();
+            },
+            () =>
+            {
+                batchDepth--;
+                inner.Dispose();
+            });
+    }
+
     private void Guard(string key, string operation)
+    {
+        try
+        {
+            GuardWrite(key, operation);
+        }
+        catch (SaveFileException)
+        {
+            // As on disk: a failed write spoils the batch it belongs to.
+            batchFailed |= batchDepth > 0;
+            throw;
+        }
+    }
+
+    private void GuardWrite(string key, string operation)
     {
         if (writesBeforeFailure == 0)
         {

@@ -3,8 +3,9 @@ namespace Heartstream.Engine.Persistence;
 /// <summary>
 /// The key-value save file. Values are bool, int, long, float, string, or a record (a class or struct
 /// with public fields or properties) saved as JSON by field name; a nested record that was null stays
-/// null. Every write is durable when it returns; every failure reaches the caller as a
-/// <see cref="SaveFileException"/> naming the key (or the operation's own argument error).
+/// null. Every write is durable when it returns, unless it is part of a batch, which is durable as a
+/// whole when it commits; every failure reaches the caller as a <see cref="SaveFileException"/>
+/// naming the key (or the operation's own argument error).
 /// </summary>
 public interface ISaveStore
 {
@@ -24,4 +25,11 @@ public interface ISaveStore
 
     /// <summary>Removes the key; removing an absent key does nothing.</summary>
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Starts a batch: the writes until its <see cref="SaveBatch.Commit"/> reach the file together or
+    /// not at all; reads in between see them. A batch begun inside another joins it, and only the
+    /// outermost commits. Main thread only.
+    /// </summary>
+    SaveBatch BeginBatch();
 }

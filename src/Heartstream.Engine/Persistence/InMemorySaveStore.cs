@@ -7,6 +7,16 @@ namespace Heartstream.Engine.Persistence;
 public sealed class InMemorySaveStore : ISaveStore
 {
     private readonly Dictionary<string, EncodedValue> entries = new(StringComparer.Ordinal);
+    private readonly SaveBatchNesting batches;
+    private Dictionary<string, EncodedValue>? beforeBatch;
+
+    public InMemorySaveStore()
+    {
+        batches = new SaveBatchNesting(
+            () => beforeBatch = new Dictionary<string, EncodedValue>(entries, StringComparer.Ordinal),
+            () => beforeBatch = null,
+            RestoreBeforeBatch);
+    }
 
     public bool KeyExists(string key)
     {
@@ -23,6 +33,7 @@ public sealed class InMemorySaveStore : ISaveStore
         var encoded = SaveValueCodec.Encode(key, value);
         lock (entries)
         {
+            batches.ThrowIfDoomed(key);
             entries[key] = encoded;
         }
     }
@@ -38,7 +49,29 @@ public sealed class InMemorySaveStore : ISaveStore
         ArgumentException.ThrowIfNullOrEmpty(key);
         lock (entries)
         {
+            batches.ThrowIfDoomed(key);
             entries.Remove(key);
+        }
+    }
+
+    public SaveBatch BeginBatch()
+    {
+        lock (entries)
+        {
+            return batches.Begin();
+        }
+    }
+
+    private void RestoreBeforeBatch()
+    {
+        lock (entries)
+        {
+            entries.Clear();
+            foreach (var (key, value) in beforeBatch ?? [])
+            {
+                entries[key] = value;
+            }
+            beforeBatch = null;
         }
     }
 

@@ -22,4 +22,6 @@ public static class SaveFile
     public static T Load<T>(string key, T defaultValue) => Store.Load(key, defaultValue);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static SaveBatch BeginBatch() => Store.BeginBatch();
 }

@@ -6,7 +6,8 @@ namespace Heartstream.Engine.Persistence;
 
 /// <summary>
 /// The save file on disk: one SQLite database, one row per key. Each write is its own transaction,
-/// synced to disk before it returns (WAL, synchronous=FULL). The connection stays open and holds the
+/// synced to disk before it returns (WAL, synchronous=FULL), unless it is part of a batch, which is
+/// one transaction. The connection stays open and holds the
 /// file exclusively, so a second copy of the game cannot interleave its writes with ours.
 /// </summary>
 public sealed class SqliteSaveStore : ISaveStore, IDisposable
@@ -31,6 +32,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly SqliteParameter upsertType;
     private readonly SqliteParameter upsertValue;
     private readonly SqliteParameter deleteKey;
+    private readonly SaveBatchNesting batches;
     private bool disposed;
 
     /// <summary>Opens or creates the save file. A file that is there but unusable raises <see cref="SaveFileOpenException"/> and is never touched.</summary>
@@ -71,6 +73,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         upsertKey = upsert.Parameters[0];
         upsertType = upsert.Parameters[1];
         upsertValue = upsert.Parameters[2];
+        batches = new SaveBatchNesting(
+            () => Transaction("BEGIN IMMEDIATE", "begin a batch in"),
+            () => Transaction("COMMIT", "commit a batch to"),
+            RollBack);
     }
 
     public string Path { get; }
@@ -100,6 +106,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            batches.ThrowIfDoomed(key);
             try
             {
                 upsertKey.Value = key;
@@ -109,6 +116,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             }
             catch (SqliteException ex)
             {
+                // SQLite may have rolled the whole transaction back already.
+                batches.Doom();
                 throw Failure("save", key, ex);
             }
         }
@@ -126,6 +135,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            batches.ThrowIfDoomed(key);
             try
             {
                 deleteKey.Value = key;
@@ -133,8 +143,18 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             }
             catch (SqliteException ex)
             {
+                batches.Doom();
                 throw Failure("delete", key, ex);
             }
+        }
+    }
+
+    public SaveBatch BeginBatch()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return batches.Begin();
         }
     }
 
@@ -224,6 +244,43 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         Execute(fresh
             ? $"BEGIN IMMEDIATE; CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT) WITHOUT ROWID; PRAGMA user_version = {SchemaVersion}; COMMIT;"
             : "BEGIN IMMEDIATE; COMMIT;");
+    }
+
+    private void Transaction(string sql, string operation)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            try
+            {
+                Execute(sql);
+            }
+            catch (SqliteException ex)
+            {
+                throw new SaveFileException($"Could not {operation} the save file '{Path}': {ex.Message}", ex);
+            }
+        }
+    }
+
+    /// <summary>Undoes an open batch; after some failures SQLite has already done so itself.</summary>
+    private void RollBack()
+    {
+        lock (gate)
+        {
+            if (disposed || SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
+            {
+                return;
+            }
+            try
+            {
+                Execute("ROLLBACK");
+            }
+            catch (SqliteException ex)
+            {
+                // Closing the connection undoes it as well; the batch is lost either way, never half kept.
+                Log.Error($"Could not roll back a batch in the save file '{Path}'.", ex);
+            }
+        }
     }
 
     private bool HasOurTable()

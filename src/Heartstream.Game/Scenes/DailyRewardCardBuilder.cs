@@ -25,16 +25,16 @@ public static class DailyRewardCardBuilder
     private static readonly Color TicketBlue = Color.FromBytes(0x3C, 0x9B, 0xEA);
     private static readonly Color Shade = new(0.2f, 0.08f, 0.2f, 0.55f);
 
-    /// <summary>Adds the button and its panel under the main screen's interface root.</summary>
-    public static DailySkipTicketRewardHost Build(RectTransform root)
+    /// <summary>Adds the button to <paramref name="hud"/> and its panel to <paramref name="panels"/>.</summary>
+    public static DailySkipTicketRewardHost Build(RectTransform hud, RectTransform panels)
     {
-        var buttonRect = ShellUi.Rect("TicketButton", root, Top, new Vector2(350f, -205f), new Vector2(240f, 84f));
+        var buttonRect = ShellUi.Rect("TicketButton", hud, Top, new Vector2(350f, -205f), new Vector2(240f, 84f));
         var button = ShellUi.Button(buttonRect, "Sprites/UI/panel", Shade);
         Picture(ShellUi.Rect("Icon", buttonRect, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(96f, 70f)), TicketSprite, TicketBlue);
         var buttonBalance = Outlined(ShellUi.Rect("Value", buttonRect, Centre, new Vector2(60f, 0f), new Vector2(100f, 76f)), 48f, HorizontalAlignment.Left);
         var host = buttonRect.Owner.AddComponent<DailySkipTicketRewardHost>();
 
-        var safeArea = ShellUi.Stretch("DailyRewardSafeArea", root);
+        var safeArea = ShellUi.Stretch("DailyRewardSafeArea", panels);
         safeArea.Owner.AddComponent<CommerceStoreSafeArea>();
         var animator = PopOutPanelBuilder.Build(safeArea, "DailyRewardPanel", new Vector2(0f, 80f), new Vector2(820f, 900f), button, TitleText);
         var panel = (RectTransform)animator.Transform;

@@ -29,7 +29,8 @@ public static class ExchangePanelBuilder
     private static readonly Color CoinGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
     private static readonly Color Shade = new(0.2f, 0.08f, 0.2f, 0.55f);
 
-    public static ExchangePanelUI Build(RectTransform root, Button mainButton)
+    /// <summary>The panels go under <paramref name="root"/>; the result line under <paramref name="messages"/>, over the chat.</summary>
+    public static ExchangePanelUI Build(RectTransform root, RectTransform messages, Button mainButton)
     {
         var animator = PopOutPanelBuilder.Build(root, "ExchangePanel", new Vector2(0f, 120f), new Vector2(920f, 1040f), mainButton, TitleText);
         var panel = (RectTransform)animator.Transform;
@@ -56,8 +57,7 @@ public static class ExchangePanelBuilder
         Outlined(ShellUi.Stretch("Label", exchange), 60f).Text = ExchangeButtonText;
 
         // Outside the panel, over the bottom bar, so the result stays readable once the panel has closed.
-        var message = ShellUi.Rect("ExchangeMessage", root, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 80f), active: false);
-        ui.messageText = Outlined(message, 50f);
+        ui.messageText = MessageWithBacking("ExchangeMessage", messages, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 80f), 50f);
 
         var cooldown = ShellUi.Rect("CooldownText", mainButton.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(190f, 60f), active: false);
         ui.cooldownText = Outlined(cooldown, 44f);

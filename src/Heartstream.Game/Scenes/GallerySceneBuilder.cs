@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
+using Heartstream.Engine.Particles;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
@@ -10,7 +11,8 @@ namespace Heartstream.Game.SceneBuilders;
 
 /// <summary>
 /// A scene to look at the interface toolkit: every widget, rich text in Korean, Japanese and English with
-/// inline sprites, a sliced panel, masks and a running tween of each family. Sprites come from
+/// inline sprites, a sliced panel, masks, a running tween of each family and particles (fountains beside
+/// the title, a trail left in world space, a burst from the button). Sprites come from
 /// content/Sprites/UI when they are there; otherwise simple ones are painted in code, so the gallery
 /// always builds. Laid out top-down on the 1080 x 1920 reference canvas.
 /// </summary>
@@ -51,6 +53,53 @@ public static class GallerySceneBuilder
         BuildControls(root, sprites, 880f);
         BuildScrollAndMask(root, sprites, 1110f);
         BuildTweens(root, sprites, 1500f);
+        BuildParticles(root, sprites);
+    }
+
+    /// <summary>Particles around the title: two local fountains under gravity and a world-space trail that stays where it was left.</summary>
+    private static void BuildParticles(Transform root, GallerySprites sprites)
+    {
+        var spark = GallerySprites.Spark();
+        Fountain(root, "FountainLeft", Margin + 60f, Gold, spark);
+        Fountain(root, "FountainRight", 1080f - Margin - 60f, Rose, spark);
+
+        var comet = Place("Comet", root, 200f, 60f, 0f, 0f, centred: true);
+        comet.Owner.SetActive(false);
+        var trail = comet.Owner.AddComponent<ParticleSystem>();
+        trail.SimulationSpace = ParticleSpace.World;
+        trail.RateOverTime = 45f;
+        trail.Lifetime = new ParticleRange(0.5f, 0.8f);
+        trail.Speed = new ParticleRange(20f, 60f);
+        trail.Spread = 360f;
+        trail.Size = new ParticleRange(34f, 46f);
+        trail.SizeOverLife = ParticleCurve.Linear(1f, 0.1f);
+        trail.ColorOverLife = ParticleGradient.Alpha((0f, 0.9f), (1f, 0f));
+        trail.Sprite = sprites.Heart;
+        trail.StartColor = sprites.HeartTint;
+        trail.MaxParticles = 48;
+        comet.Owner.SetActive(true);
+        comet.AnchorMoveXTo(880f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        comet.AnchorMoveYTo(-96f, 0.75f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void Fountain(Transform root, string name, float x, Color color, Sprite spark)
+    {
+        var at = Place(name, root, x, 104f, 0f, 0f, centred: true);
+        at.Owner.SetActive(false);
+        var fountain = at.Owner.AddComponent<ParticleSystem>();
+        fountain.RateOverTime = 26f;
+        fountain.Lifetime = new ParticleRange(0.7f, 1.1f);
+        fountain.Speed = new ParticleRange(170f, 240f);
+        fountain.Spread = 50f;
+        fountain.Gravity = new Vector2(0f, -520f);
+        fountain.EmitRadius = 6f;
+        fountain.Size = new ParticleRange(26f, 44f);
+        fountain.SizeOverLife = ParticleCurve.Linear(1f, 0.3f);
+        fountain.ColorOverLife = ParticleGradient.Alpha((0f, 0f), (0.12f, 1f), (1f, 0f));
+        fountain.StartColor = color;
+        fountain.Sprite = spark;
+        fountain.MaxParticles = 40;
+        at.Owner.SetActive(true);
     }
 
     private static void BuildImages(Transform root, GallerySprites sprites, float top)
@@ -144,10 +193,29 @@ public static class GallerySceneBuilder
         var button = buttonImage.Owner.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
         Text(buttonImage.Transform, "Caption", "<b>Tap me</b>", 0f, 0f, 300f, 100f, 40f, HorizontalAlignment.Center).VerticalAlignment = VerticalAlignment.Middle;
+        var burst = Place("Burst", buttonImage.Transform, 150f, 55f, 0f, 0f, centred: true);
+        burst.Owner.SetActive(false);
+        var hearts = burst.Owner.AddComponent<ParticleSystem>();
+        hearts.PlayOnEnable = false;
+        hearts.Loop = false;
+        hearts.Duration = 0.1f;
+        hearts.Bursts.Add(new ParticleBurst(0f, 14));
+        hearts.SimulationSpace = ParticleSpace.World;
+        hearts.Lifetime = new ParticleRange(0.7f, 1.1f);
+        hearts.Speed = new ParticleRange(320f, 560f);
+        hearts.Spread = 120f;
+        hearts.Gravity = new Vector2(0f, -1100f);
+        hearts.Size = new ParticleRange(30f, 46f);
+        hearts.ColorOverLife = ParticleGradient.Alpha((0f, 1f), (0.7f, 1f), (1f, 0f));
+        hearts.Sprite = sprites.Heart;
+        hearts.StartColor = sprites.HeartTint;
+        hearts.MaxParticles = 42;
+        burst.Owner.SetActive(true);
         var count = 0;
         button.OnClick.AddListener(() =>
         {
             count++;
+            hearts.Play();
             clicks.Text = $"clicks: {count}";
             buttonImage.Transform.PunchScale(new Vector3(0.12f, 0.12f, 0f), 0.3f);
         });
@@ -451,6 +519,18 @@ public static class GallerySceneBuilder
                 return inside ? Color.White : Color.Clear;
             });
             return Sprite.FromTexture(texture, "heart");
+        }
+
+        /// <summary>A soft white glow, tinted by each particle's colour.</summary>
+        public static Sprite Spark()
+        {
+            var texture = Paint(32, 32, "spark", static (u, v) =>
+            {
+                var d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
+                var a = MathF.Pow(MathF.Max(0f, 1f - d), 1.6f);
+                return Color.White.WithAlpha(a);
+            });
+            return Sprite.FromTexture(texture, "spark");
         }
 
         private static Sprite PaintedCoin()

@@ -24,10 +24,9 @@ public static class GiftBubbleBuilder
     private static readonly Color HeartPink = Color.FromBytes(0xFF, 0x5C, 0x8D);
     private static readonly Color GiftRed = Color.FromBytes(0xFF, 0x6F, 0x91);
 
-    /// <summary>Fills <paramref name="place"/> with the bubble; the claim panel goes under its parent.</summary>
-    public static GiftBubble Build(RectTransform place)
+    /// <summary>Fills <paramref name="place"/> with the bubble; the claim panel goes under <paramref name="panels"/>.</summary>
+    public static GiftBubble Build(RectTransform place, RectTransform panels)
     {
-        var root = (RectTransform)place.Parent!;
         var gift = place.Owner.AddComponent<GiftBubble>();
 
         var body = ShellUi.Stretch("Body", place);
@@ -43,7 +42,7 @@ public static class GiftBubbleBuilder
         Picture(ShellUi.Rect("GiftIcon", place, Centre, new Vector2(0f, 24f), new Vector2(104f, 104f)), GiftSprite, GiftRed);
         gift.progressText = Outlined(ShellUi.Rect("ProgressText", place, Centre, new Vector2(0f, -50f), new Vector2(176f, 56f)), 40f);
 
-        gift.panelAnimator = BuildPanel(root, gift);
+        gift.panelAnimator = BuildPanel(panels, gift);
         return gift;
     }
 

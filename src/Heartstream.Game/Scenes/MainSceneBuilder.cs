@@ -5,7 +5,9 @@ using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Resources;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
+using Heartstream.Game.Chat;
 using Heartstream.Game.Settings;
+using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using static Heartstream.Game.SceneBuilders.MainSceneWidgets;
 
@@ -36,14 +38,15 @@ public static class MainSceneBuilder
 
     /// <summary>
     /// The room's furniture slots, back to front: slot id, the bottom centre in the room and the pictures'
-    /// size. The room backgrounds are drawn to leave these places free.
+    /// size. The room backgrounds are drawn to leave these places free; the wall pieces hang above the
+    /// side buttons (boosts, gift bubble), which stand at the character's height.
     /// </summary>
     private static readonly (string Slot, Vector2 Foot, Vector2 Size)[] Slots =
     [
-        ("104", new(895f, 1280f), new(360f, 200f)),
-        ("107", new(175f, 1060f), new(260f, 340f)),
+        ("104", new(895f, 1300f), new(360f, 200f)),
+        ("107", new(175f, 1215f), new(260f, 340f)),
         ("106", new(968f, 630f), new(220f, 300f)),
-        ("101", new(240f, 600f), new(420f, 320f)),
+        ("101", new(240f, 560f), new(420f, 320f)),
         ("102", new(850f, 570f), new(240f, 420f)),
         ("103", new(165f, 270f), new(260f, 260f)),
         ("105", new(910f, 230f), new(300f, 400f)),
@@ -53,24 +56,36 @@ public static class MainSceneBuilder
     private static readonly Vector2 CharacterFeet = new(540f, 380f);
     private static readonly Vector2 CharacterShown = new(560f, 840f);
 
+    /// <summary>The chat's object; its place is in the chat layer's units (canvas units / the chat scale).</summary>
+    public const string ChatObjectName = "StreamChat";
+
+    private static readonly Vector2 ChatPosition = new(14f, 142f);
+    private static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+
     public static SceneDefinition Definition { get; } = new(SceneName, Build);
 
+    /// <summary>
+    /// The layers are made here, once, bottom to top (see <see cref="MainScreenLayers"/>); every part of
+    /// the screen goes into its layer, so what is built later never lands over what it should lie under.
+    /// </summary>
     public static void Build(Scene scene)
     {
         _ = scene;
         new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         new SceneObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
 
-        var canvas = ShellUi.Canvas("Canvas", sortingOrder: 0, active: false);
-        var root = canvas.RectTransform!;
+        var canvas = ShellUi.Canvas("Canvas", MainScreenLayers.MainCanvasOrder, active: false);
+        var layers = BuildLayers(canvas);
+        var tutorialCanvas = ShellUi.Canvas("TutorialCanvas", MainScreenLayers.TutorialCanvasOrder, active: false);
+        layers.tutorial = ShellUi.Stretch(MainScreenLayers.TutorialName, tutorialCanvas.RectTransform!);
 
-        var room = BuildRoom(root);
-        var glow = OverCharacter("FeverGlow", root, new Vector2(980f, 980f), lift: -60f);
+        BuildRoom(layers.room!);
+        var glow = OverCharacter("FeverGlow", layers.character!, new Vector2(980f, 980f), lift: -60f);
         Picture(glow, "Sprites/UI/fever_glow", HeartPink.WithAlpha(0.35f));
+        var (display, tapButton, clickHandler) = BuildCharacter(layers.character!);
+        layers.characterEffects = ShellUi.Stretch(MainScreenLayers.CharacterEffectsName, layers.character!);
 
-        var (display, tapButton, clickHandler) = BuildCharacter(root);
-
-        var hud = ShellUi.Stretch("HUD", root);
+        var hud = layers.hud!;
         var ui = hud.Owner.AddComponent<UIManager>();
         var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new Vector2(-260f, -100f), "Sprites/UI/heart", HeartPink);
         var (_, goldLabel) = Counter("GoldCounter", hud, new Vector2(260f, -100f), "Sprites/UI/coin", CoinGold);
@@ -79,36 +94,29 @@ public static class MainSceneBuilder
         var gauge = fever.Owner.AddComponent<BurningGauge>();
         var slider = FeverSlider(fever);
 
-        // The message line is the label's own object: a message switches that object on.
-        var message = ShellUi.Rect("MessageLine", hud, Centre, new Vector2(0f, 330f), new Vector2(900f, 90f), active: false);
-        var messageLabel = Outlined(message, 54f);
+        Placeholders(hud, layers.panels!);
+        BoostsBuilder.Build(hud, clickHandler);
 
-        Placeholders(root);
-        BoostsBuilder.Build(root, clickHandler);
-
-        var bar = ShellUi.Rect("BottomBar", root, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
+        var bar = ShellUi.Rect("BottomBar", hud, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
         var shop = IconButton("ShopButton", bar, new Vector2(-432f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_shop", HeartPink);
         var outfitShop = IconButton("OutfitShopButton", bar, new Vector2(-216f, 0f), "Sprites/UI/button_pink", "Sprites/Icons/c1", HeartPink);
         var exchange = IconButton("ExchangeButton", bar, new Vector2(0f, 0f), "Sprites/UI/button_pink", "Sprites/UI/icon_exchange", HeartPink);
         var save = IconButton("SaveButton", bar, new Vector2(216f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
         var settings = IconButton("SettingsButton", bar, new Vector2(432f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
-        ExchangePanelBuilder.Build(root, exchange);
-        ShopPanelBuilder.Build(root, shop, outfitShop);
-        DailyRewardCardBuilder.Build(root);
 
-        var flights = ShellUi.Stretch("HeartFlightLayer", root);
-        var hearts = flights.Owner.AddComponent<HeartCollectEffect>();
-        hearts.heartPrefab = HeartTemplate(flights);
-        hearts.canvas = canvas;
-        hearts.targetUI = heartIcon;
-        hearts.spawnParent = flights;
-        hearts.touchSound = Resources.Load<AudioClip>(TapSound);
+        var hearts = BuildHeartFlights(layers.feedback!, canvas, heartIcon);
+        BuildChat(layers.chat!);
+        var messageLabel = MessageLine(layers.messages!);
 
-        var settingsPopup = SettingsPopupBuilder.Build(root);
+        ExchangePanelBuilder.Build(layers.panels!, layers.messages!, exchange);
+        ShopPanelBuilder.Build(layers.panels!, shop, outfitShop);
+        DailyRewardCardBuilder.Build(hud, layers.panels!);
+        var settingsPopup = SettingsPopupBuilder.Build(layers.panels!);
         var settingsButton = settings.Owner.AddComponent<MainSettingsButtonUI>();
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
-        TutorialBuilder.Build(root, clickHandler, shop, exchange);
+        TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
+        ReviewPanelBuilder.Build();
 
         display.burningGauge = gauge;
 
@@ -126,15 +134,33 @@ public static class MainSceneBuilder
         ui.heartCollectEffect = hearts;
 
         AudioBuilder.Build(gauge);
-        FeverEffectBuilder.Build(root, gauge);
+        FeverEffectBuilder.Build(canvas.RectTransform!, gauge);
 
-        _ = room;
         canvas.Owner.SetActive(true);
+        tutorialCanvas.Owner.SetActive(true);
     }
 
-    private static RoomVisualManager BuildRoom(RectTransform root)
+    /// <summary>The main canvas's layers in draw order; the tutorial's canvas is added by the caller.</summary>
+    private static MainScreenLayers BuildLayers(Canvas canvas)
     {
-        var rt = ShellUi.Stretch("Room", root);
+        var root = canvas.RectTransform!;
+        var layers = canvas.Owner.AddComponent<MainScreenLayers>();
+        layers.room = ShellUi.Stretch(MainScreenLayers.RoomName, root);
+        layers.character = ShellUi.Stretch(MainScreenLayers.CharacterName, root);
+        layers.hud = ShellUi.Stretch(MainScreenLayers.HudName, root);
+        layers.feedback = ShellUi.Stretch(MainScreenLayers.FeedbackName, root);
+        layers.chat = ShellUi.Rect(MainScreenLayers.ChatName, root, Vector2.Zero, Vector2.Zero, ReferenceSize / MainScreenLayers.ChatScale);
+        layers.chat.Pivot = Vector2.Zero;
+        layers.chat.AnchoredPosition = Vector2.Zero;
+        layers.chat.LocalScale = new Vector3(MainScreenLayers.ChatScale);
+        layers.messages = ShellUi.Stretch(MainScreenLayers.MessagesName, root);
+        layers.panels = ShellUi.Stretch(MainScreenLayers.PanelsName, root);
+        return layers;
+    }
+
+    private static RoomVisualManager BuildRoom(RectTransform layer)
+    {
+        var rt = ShellUi.Stretch("Room", layer);
         var room = rt.Owner.AddComponent<RoomVisualManager>();
         room.backgroundImage = ShellUi.Image(ShellUi.Stretch("Background", rt), DefaultBackground, Color.FromBytes(0xFF, 0xE4, 0xEE));
         room.defaultBackground = room.backgroundImage.Sprite;
@@ -153,9 +179,9 @@ public static class MainSceneBuilder
         return room;
     }
 
-    private static (CharacterDisplay Display, Button TapButton, ClickHandler Click) BuildCharacter(RectTransform root)
+    private static (CharacterDisplay Display, Button TapButton, ClickHandler Click) BuildCharacter(RectTransform layer)
     {
-        var rt = ShellUi.Stretch("Character", root);
+        var rt = ShellUi.Stretch("Character", layer);
         var display = rt.Owner.AddComponent<CharacterDisplay>();
         var pictureSize = CharacterShown / display.baseScale;
 
@@ -238,12 +264,41 @@ public static class MainSceneBuilder
         return rt.Owner;
     }
 
-    /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
-    private static void Placeholders(RectTransform root)
+    private static HeartCollectEffect BuildHeartFlights(RectTransform layer, Canvas canvas, RectTransform heartIcon)
     {
-        ShellUi.Rect("BoostsPlaceholder", root, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
-        GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", root, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f)));
-        ShellUi.Rect("DanceBattleEntryPlaceholder", root, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
-        ShellUi.Rect("StreamChatPlaceholder", root, Bottom, new Vector2(-160f, 420f), new Vector2(700f, 300f));
+        var flights = ShellUi.Stretch("HeartFlightLayer", layer);
+        var hearts = flights.Owner.AddComponent<HeartCollectEffect>();
+        hearts.heartPrefab = HeartTemplate(flights);
+        hearts.canvas = canvas;
+        hearts.targetUI = heartIcon;
+        hearts.spawnParent = flights;
+        hearts.touchSound = Resources.Load<AudioClip>(TapSound);
+        return hearts;
+    }
+
+    /// <summary>
+    /// The chat's own controller, so the installer uses it where it stands: bottom left, above the bottom
+    /// bar and its badges, in the scaled chat layer. Both widths of the toggle stay inside the screen.
+    /// </summary>
+    private static void BuildChat(RectTransform layer)
+    {
+        var rt = ShellUi.Rect(ChatObjectName, layer, Vector2.Zero, ChatPosition, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = ChatPosition;
+        rt.Owner.AddComponent<StreamChatRuntimeController>();
+    }
+
+    /// <summary>The saved and exchange messages' line, with its backing under it.</summary>
+    private static Label MessageLine(RectTransform layer)
+    {
+        return MessageWithBacking("MessageLine", layer, Centre, new Vector2(0f, 330f), new Vector2(900f, 90f), 54f);
+    }
+
+    /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
+    private static void Placeholders(RectTransform hud, RectTransform panels)
+    {
+        ShellUi.Rect(BoostsBuilder.PlaceName, hud, new Vector2(0f, 0.5f), BoostsBuilder.PlacePosition, BoostsBuilder.PlaceSize);
+        GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", hud, new Vector2(1f, 0.5f), new Vector2(-110f, 190f), new Vector2(180f, 180f)), panels);
+        ShellUi.Rect("DanceBattleEntryPlaceholder", hud, new Vector2(1f, 0.5f), new Vector2(-110f, -20f), new Vector2(180f, 180f));
     }
 }

@@ -3,12 +3,15 @@ using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
+using Heartstream.Game.UI;
 
 namespace Heartstream.Game.SceneBuilders;
 
 /// <summary>The main screen's own makers on top of the shell's: outlined labels over the room and square icon buttons.</summary>
 internal static class MainSceneWidgets
 {
+    private static readonly Color MessageShade = new(0.2f, 0.08f, 0.2f, 0.6f);
+
     /// <summary>White text with a dark outline, readable over any room.</summary>
     public static Label Outlined(RectTransform at, float size, HorizontalAlignment alignment = HorizontalAlignment.Center)
     {
@@ -33,5 +36,22 @@ internal static class MainSceneWidgets
         var button = ShellUi.Button(rt, backgroundPath, fallback);
         Picture(ShellUi.Rect("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(130f, 130f)), iconPath, Color.White);
         return button;
+    }
+
+    /// <summary>
+    /// A message label (its own object, which a message switches on) over a soft backing that follows
+    /// its text; the backing keeps the text readable over the chat and the room.
+    /// </summary>
+    public static Label MessageWithBacking(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var backing = ShellUi.Rect(name + "Backing", parent, anchor, position, size);
+        var image = ShellUi.Image(backing, PopOutPanelBuilder.PanelSprite, MessageShade);
+        image.Color = MessageShade;
+        var message = ShellUi.Rect(name, parent, anchor, position, size, active: false);
+        var label = Outlined(message, fontSize);
+        var fitter = backing.Owner.AddComponent<MessageBacking>();
+        fitter.label = label;
+        fitter.backing = image;
+        return label;
     }
 }

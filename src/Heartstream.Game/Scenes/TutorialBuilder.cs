@@ -11,7 +11,7 @@ namespace Heartstream.Game.SceneBuilders;
 /// <summary>
 /// Builds the first-run tutorial over the whole main screen: its step machine with the steps from
 /// content, the overlay (dim layer, spotlight with its finger, speech bubble, Next and Skip), and the
-/// idle hand over the character. Built after the panels, so the overlay lies above everything it points at.
+/// idle hand over the character.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -28,10 +28,14 @@ public static class TutorialBuilder
     /// <summary>The idle hand rests at the character's lower right, where a thumb would tap her.</summary>
     private static readonly Vector2 IdleHandPosition = new(660f, 720f);
 
-    public static TutorialManager Build(RectTransform root, ClickHandler clickHandler, Button shopButton, Button exchangeButton)
+    /// <summary>
+    /// The overlay goes under <paramref name="overlayParent"/>, over everything it points at; the idle hand under
+    /// <paramref name="hintParent"/>, under the panels, so an open panel covers the hand rather than seeming pointed at.
+    /// </summary>
+    public static TutorialManager Build(RectTransform overlayParent, RectTransform hintParent, ClickHandler clickHandler, Button shopButton, Button exchangeButton)
     {
-        var overlay = BuildOverlay(root);
-        BuildIdleHint(root, clickHandler);
+        var overlay = BuildOverlay(overlayParent);
+        BuildIdleHint(hintParent, clickHandler);
 
         var manager = new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
         manager.config = TutorialConfigLoader.LoadFromContent();

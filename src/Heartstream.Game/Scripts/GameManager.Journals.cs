@@ -51,9 +51,11 @@ public sealed partial class GameManager
                 {
                     Hearts = balance;
                     premiumHeartBonusRemainder = remainder;
+                    using var batch = Store.BeginBatch();
                     Store.Save(SAVE_KEY_HEART_STATE, NewSnapshot());
                     Store.Save(SAVE_KEY_HEARTS, Hearts);
                     Store.Save(SAVE_KEY_HEART_BONUS_REMAINDER, premiumHeartBonusRemainder);
+                    batch.Commit();
                 },
                 "dance reward recovery");
         }
@@ -280,8 +282,10 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The balances of a grant as one batch: the journal's second durable step.</summary>
     private void PersistRewardBalances(string journalKey, RewardGrantJournal record)
     {
+        using var batch = Store.BeginBatch();
         Store.Save(SAVE_KEY_HEART_STATE, NewSnapshot());
         Store.Save(SAVE_KEY_HEART_BONUS_REMAINDER, premiumHeartBonusRemainder);
         Store.Save(SAVE_KEY_HEARTS, Hearts);
@@ -292,13 +296,16 @@ public sealed partial class GameManager
             Store.Save(SAVE_KEY_LAST_BATTLE_REWARD_AMOUNT, record.creditedAmount);
             Store.Save(SAVE_KEY_LAST_BATTLE_REWARD_REMAINDER, ValidRemainderOrZero(record.targetHeartBonusRemainder));
         }
+        batch.Commit();
     }
 
     private void PersistExchangeBalances()
     {
+        using var batch = Store.BeginBatch();
         Store.Save(SAVE_KEY_HEART_STATE, NewSnapshot());
         Store.Save(SAVE_KEY_HEARTS, Hearts);
         Store.Save(SAVE_KEY_GOLD, Gold);
+        batch.Commit();
     }
 
     private void ResolveRewardJournalRequired(string journalKey, RewardGrantJournal record)

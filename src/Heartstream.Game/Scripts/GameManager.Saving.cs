@@ -46,7 +46,11 @@ public sealed partial class GameManager
         Guarded(static () => { }, "game load");
     }
 
-    /// <summary>The one full save of the economy, in a fixed order of writes; a failing write stops it with the save file's error.</summary>
+    /// <summary>
+    /// The one full save of the economy, in a fixed order of writes, kept whole: its writes are one
+    /// batch, so a kill or a failing write leaves the previous full save. A failing write stops it
+    /// with the save file's error.
+    /// </summary>
     public void SaveGame()
     {
         ThrowIfCurrencyJournalOperationInProgress();
@@ -56,6 +60,7 @@ public sealed partial class GameManager
             return;
         }
         EnsureCurrencyTransactionsResolved();
+        using var batch = Store.BeginBatch();
         Store.Save(SAVE_KEY_HEART_STATE, NewSnapshot());
         Store.Save(SAVE_KEY_HEARTS, Hearts);
         Store.Save(SAVE_KEY_HEART_BONUS_REMAINDER, premiumHeartBonusRemainder);
@@ -70,6 +75,7 @@ public sealed partial class GameManager
         Scenes.FindFirst<IAutoClickBoostState>(includeInactive: true)?.SaveState();
         Scenes.FindFirst<IExchangeCooldownState>(includeInactive: true)?.SaveState();
         Scenes.FindFirst<IGiftBubbleState>(includeInactive: true)?.SaveState();
+        batch.Commit();
     }
 
     /// <summary>Maintenance: returns the economy, the journals and every item to a fresh start, and saves that.</summary>

@@ -66,6 +66,9 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
     public bool IsFull => progress >= FullProgress;
 
     /// <summary>Writes the three gift keys; also part of every full save.</summary>
+    // Kept, so the save after every percent does not make a new delegate.
+    private Action? saveStep;
+
     public void SaveState()
     {
         if (!stateLoaded || saveRefused)
@@ -73,6 +76,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
             return;
         }
         var store = SaveFile.Store;
+        using var batch = store.BeginBatch();
         store.Save(SAVE_KEY_PROGRESS, progress);
         store.Save(SAVE_KEY_TIMER, timer);
         if (pendingClaimId.Length > 0)
@@ -83,6 +87,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
         {
             store.DeleteKey(SAVE_KEY_PENDING_CLAIM_ID);
         }
+        batch.Commit();
     }
 
     /// <summary>Shows what the normal claim would credit now, with the heart multiplier and the premium bonus.</summary>
@@ -140,7 +145,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
         progress++;
         UpdateText();
         // A failed write must not leave a full bubble unclaimable; the next save writes it again.
-        RunGuarded(SaveState, "[GiftBubble] Progress could not be saved.");
+        RunGuarded(saveStep ??= SaveState, "[GiftBubble] Progress could not be saved.");
         if (IsFull)
         {
             SetBubbleFull(true);
@@ -251,7 +256,16 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
     {
         if (progressText is not null)
         {
-            progressText.Text = IsFull ? ClaimText : string.Format(CultureInfo.InvariantCulture, "{0}%", progress);
+            if (IsFull)
+            {
+                progressText.Text = ClaimText;
+                return;
+            }
+            // Once every percent: formatted in place rather than as a new string.
+            Span<char> buffer = stackalloc char[12];
+            progress.TryFormat(buffer, out var digits, provider: CultureInfo.InvariantCulture);
+            buffer[digits] = '%';
+            progressText.SetText(buffer[..(digits + 1)]);
         }
     }
 

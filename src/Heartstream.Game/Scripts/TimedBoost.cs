@@ -94,8 +94,15 @@ public abstract class TimedBoost : Behaviour
         && !IsRoutineRunning
         && !RewardRedemptionRuntime.Current.IsRewardedAdPending;
 
-    /// <summary>The reward: run once by the redemption service, on the main thread.</summary>
-    public void ActivateRewardedBoost() => ActivateBoost();
+    /// <summary>
+    /// The reward: run once by the redemption service, on the main thread. Saved at once, so a ticket
+    /// spent on it is never kept without the boost it paid for.
+    /// </summary>
+    public void ActivateRewardedBoost()
+    {
+        ActivateBoost();
+        SaveState();
+    }
 
     public void ActivateBoost() => StartBoostRoutine(boostDuration, savedCooldown: null);
 
@@ -106,8 +113,10 @@ public abstract class TimedBoost : Behaviour
         {
             return;
         }
+        using var batch = Store.BeginBatch();
         Store.Save(StateKey, currentPhase);
         Store.Save(RemainingKey, remainingTime);
+        batch.Commit();
     }
 
     /// <summary>Resumes the saved phase from the time left at the last full save.</summary>
@@ -299,6 +308,7 @@ public abstract class TimedBoost : Behaviour
         // The boost is over whatever the save file says; a failed delete must not leave the button off.
         try
         {
+            using var batch = Store.BeginBatch();
             if (Store.KeyExists(StateKey))
             {
                 Store.DeleteKey(StateKey);
@@ -307,6 +317,7 @@ public abstract class TimedBoost : Behaviour
             {
                 Store.DeleteKey(RemainingKey);
             }
+            batch.Commit();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -98,4 +98,22 @@ public sealed class FaultInjectingSaveStoreTests
         Assert.Equal(2L, store.Load<long>("coins"));
         Assert.Equal(["coins"], store.Writes);
     }
+
+    [Fact]
+    public void A_failed_write_or_commit_inside_a_batch_keeps_none_of_it()
+    {
+        inner.Save("hearts", 600L);
+        store.FailWritesOf("gold", 1);
+        var batch = store.BeginBatch();
+        store.Save("hearts", 0L);
+        Assert.Throws<SaveFileException>(() => store.Save("gold", 300L));
+        Assert.Throws<SaveFileException>(batch.Commit);
+        Assert.Equal(600L, inner.Load<long>("hearts"));
+
+        store.FailNextCommit();
+        batch = store.BeginBatch();
+        store.Save("hearts", 0L);
+        Assert.Throws<SaveFileException>(batch.Commit);
+        Assert.Equal(600L, inner.Load<long>("hearts"));
+    }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Heartstream.Engine.Persistence;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Engine.Tests.Persistence;
 
@@ -14,7 +14,7 @@ public sealed class SaveFileDurabilityTests
         var path = folder.File("save.db");
         var printed = new List<string>();
 
-        using (var child = StartChild("save-writer", path))
+        using (var child = CrashChild.Start("save-writer", path))
         {
             try
             {
@@ -46,38 +46,7 @@ public sealed class SaveFileDurabilityTests
         }
     }
 
-    private static Process StartChild(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(CrashChildDll());
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return Process.Start(start) ?? throw new InvalidOperationException("The crash child did not start.");
-    }
 
-    /// <summary>The child is built beside us: tests/&lt;project&gt;/bin/&lt;configuration&gt;/&lt;framework&gt;/.</summary>
-    private static string CrashChildDll()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = output.Name;
-        var configuration = output.Parent!.Name;
-        var root = output;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Heartstream.slnx")))
-        {
-            root = root.Parent;
-        }
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "tests", "Heartstream.CrashChild", "bin", configuration, framework, "Heartstream.CrashChild.dll");
-        Assert.True(File.Exists(dll), $"Build the crash child first: {dll} is missing.");
-        return dll;
-    }
 
     public sealed class CheckpointRecord
     {

@@ -163,6 +163,61 @@ public abstract class SaveStoreContractTests
         Assert.Equal(-1, Store.Load("gold", -1));
     }
 
+    [Fact]
+    public void Batch_is_seen_by_reads_and_kept_whole_on_commit()
+    {
+        Store.Save("hearts", 600L);
+        Store.Save("gone", 1);
+        using (var batch = Store.BeginBatch())
+        {
+            Store.Save("hearts", 0L);
+            using (var inner = Store.BeginBatch())
+            {
+                Store.Save("gold", 300L);
+                inner.Commit();
+            }
+            Store.DeleteKey("gone");
+            Assert.Equal(0L, Store.Load<long>("hearts"));
+            batch.Commit();
+        }
+
+        Assert.Equal((0L, 300L, false), (Store.Load<long>("hearts"), Store.Load<long>("gold"), Store.KeyExists("gone")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Batch_ended_without_commit_leaves_every_value_as_it_was(bool innerAbandoned)
+    {
+        Store.Save("hearts", 600L);
+        Store.Save("gone", 1);
+        var outer = Store.BeginBatch();
+        Store.Save("hearts", 0L);
+        Store.DeleteKey("gone");
+        using (var inner = Store.BeginBatch())
+        {
+            Store.Save("gold", 300L);
+            if (!innerAbandoned)
+            {
+                inner.Commit();
+            }
+        }
+
+        if (innerAbandoned)
+        {
+            // A caller that swallowed the inner failure cannot keep half of the operation.
+            Assert.Throws<SaveFileException>(outer.Commit);
+        }
+        else
+        {
+            outer.Dispose();
+        }
+
+        Assert.Equal((600L, false, 1), (Store.Load<long>("hearts"), Store.KeyExists("gold"), Store.Load<int>("gone")));
+        Store.Save("after", 1);
+        Assert.True(Store.KeyExists("after"));
+    }
+
     private T RoundTrip<T>(T value)
     {
         Store.Save("value", value);

@@ -6,11 +6,10 @@ namespace Heartstream.Engine.Tests.Text;
 /// <summary>The shipped fonts, loaded once for the test run, and small helpers over layout results.</summary>
 internal static class TestFonts
 {
-    private static readonly Lazy<string> Root = new(FindRepositoryRoot);
     private static readonly Lazy<Font> RegularFont = new(() => Font.FromFile(Path.Combine(FontsFolder, "NotoSansCJKkr-Regular.otf")));
     private static readonly Lazy<Font> BoldFont = new(() => Font.FromFile(Path.Combine(FontsFolder, "NotoSansCJKkr-Bold.otf")));
 
-    public static string RepositoryRoot => Root.Value;
+    public static string RepositoryRoot => Heartstream.TestSupport.RepositoryRoot.Path;
 
     public static string FontsFolder => Path.Combine(RepositoryRoot, "content", "Fonts");
 
@@ -40,17 +39,5 @@ internal static class TestFonts
             texts[l] = sb.ToString();
         }
         return texts;
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Heartstream.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("Heartstream.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Hosting;
-using Heartstream.Engine.UI;
 using Heartstream.Game.Chat;
 using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Settings;
 using Heartstream.Game.Tutorial;
 using Heartstream.Game.UI;
-using EngineResources = Heartstream.Engine.Resources.Resources;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.ChatView;
 
@@ -19,7 +17,7 @@ internal sealed class ChatViewWorld : IDisposable
 {
     public ChatViewWorld(IStreamChatRandom random, float layerWidth = 1080f)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         Host.Start(new SceneDefinition("ChatView", _ =>
         {
@@ -59,14 +57,6 @@ internal sealed class ChatViewWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        TutorialManager.ResetInstanceForTesting();
-        MainUiActivityRegistry.ResetShared();
-        GameInputBlocker.Reset();
-        EngineResources.Reset();
+        GameStatics.Reset();
     }
 }

@@ -12,25 +12,22 @@ namespace Heartstream.Game.Tests.ChatView;
 public sealed class StreamChatInstallTests
 {
     [Fact]
-    public void The_game_installs_one_chat_over_the_tap_surface_layer_and_shows_it_after_the_tutorial()
+    public void The_game_installs_its_own_chat_in_the_chat_layer_and_shows_it_after_the_tutorial()
     {
         using var world = new MainScreenWorld().StartMain();
         var log = world.Host.Log;
         Assert.True(log.Contains(LogLevel.Info, "[StreamChat] Bootstrap started before scene load."));
-        Assert.True(log.Contains(LogLevel.Warning, "[StreamChat] Scene object was not found; using the runtime fallback placement."));
+        Assert.False(log.Contains(LogLevel.Warning, "[StreamChat] Scene object was not found; using the runtime fallback placement."));
         var tap = MainScreenWorld.Object("TapSurface").Transform;
         var canvas = tap.Owner.GetComponentInParent<Canvas>()!;
         var layer = StreamChatRuntimeBootstrap.FindMainLayer(tap, canvas);
-        Assert.Same(canvas.Transform, layer.Parent);
-        Assert.True(tap.IsChildOf(layer));
         Assert.True(log.Contains(LogLevel.Info, "[StreamChat] Runtime installed under " + layer.Name + "."));
 
         var chat = Assert.Single(Scenes.FindAll<StreamChatRuntimeController>(includeInactive: true));
-        Assert.Equal(StreamChatRuntimeBootstrap.RuntimeObjectName, chat.Name);
+        Assert.Equal(MainSceneBuilder.ChatObjectName, chat.Name);
         var rect = (RectTransform)chat.Transform;
-        Assert.Same(layer, rect.Parent);
-        Assert.Equal(layer.ChildCount - 1, rect.GetSiblingIndex());
-        Assert.Equal(new System.Numerics.Vector2(0f, 120f), rect.AnchoredPosition);
+        Assert.Same(MainScreenWorld.Find<MainScreenLayers>().chat, rect.Parent);
+        Assert.Equal(rect.Parent!.ChildCount - 1, rect.GetSiblingIndex());
         Assert.Equal(371f, rect.Rect.Height);
         Assert.Empty(Scenes.FindAll<StreamChatRuntimeBootstrap>(includeInactive: true));
 

@@ -1,24 +1,27 @@
 using Heartstream.Engine.Persistence;
-using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Commerce.UI;
 using Heartstream.Game.Tests.MainScreen;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Services.Ads;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.DailyCard;
 
 public sealed class MainSceneDailyRewardTests : IDisposable
 {
     // The pending advertisement request is process-wide; no other test's request may leak in or out.
-    public MainSceneDailyRewardTests() => AdMobRewardedAdGateway.ResetForTesting();
+    public MainSceneDailyRewardTests() => GameStatics.Reset();
 
-    public void Dispose() => AdMobRewardedAdGateway.ResetForTesting();
+    public void Dispose() => GameStatics.Reset();
 
     [Fact]
     public void The_ticket_button_shows_the_balance_and_opens_the_card_whose_ad_adds_a_saved_ticket()
     {
         var file = new InMemorySaveStore();
         using var world = new MainScreenWorld(file).StartMain();
+        AdTestKit.WaitUntilAdLoaded(world.Host);
         Assert.Equal("0", MainScreenWorld.Text("TicketButton"));
 
         world.Press("TicketButton");
@@ -27,7 +30,7 @@ public sealed class MainSceneDailyRewardTests : IDisposable
         Assert.Equal("WATCH AD 0/3", MainScreenWorld.Text("DailyRewardActionButton"));
 
         world.Press("DailyRewardActionButton");
-        world.Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.5f);
+        AdTestKit.PlayThrough(world.Host);
 
         Assert.Equal("1", MainScreenWorld.Text("TicketButton"));
         Assert.Equal("1", MainScreenWorld.Text("BalanceFrame"));
@@ -41,7 +44,7 @@ public sealed class MainSceneDailyRewardTests : IDisposable
     {
         using var world = new MainScreenWorld().StartMain();
         var host = MainScreenWorld.Find<DailySkipTicketRewardHost>();
-        SimulatedRewardedAd.Instance!.isADShowing = true;
+        ADMob.Instance!.isADShowing = true;
 
         world.Press("TicketButton");
         world.Host.StepSeconds(0.5f);

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Heartstream.Game.Commerce;
+using Heartstream.TestSupport;
 using Xunit.Abstractions;
 
 namespace Heartstream.Game.Tests.Economy;
@@ -50,7 +50,7 @@ public sealed class EconomyCrashTests(ITestOutputHelper output)
 
     private static int RunChild(string path, int start, int count, Model model, ref Operation? inProgress, int? killDelay, bool killAfterLoad)
     {
-        using var child = StartChild("economy", path, start.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture));
+        using var child = CrashChild.Start("economy", path, start.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture));
         var loaded = new ManualResetEventSlim();
         Task? killer = null;
         if (killDelay is { } delay)
@@ -122,36 +122,7 @@ public sealed class EconomyCrashTests(ITestOutputHelper output)
         return inProgress is null ? next : inProgress.Index;
     }
 
-    private static Process StartChild(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(CrashChildDll());
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return Process.Start(start) ?? throw new InvalidOperationException("The crash child did not start.");
-    }
 
-    /// <summary>The child is built beside us: tests/&lt;project&gt;/bin/&lt;configuration&gt;/&lt;framework&gt;/.</summary>
-    private static string CrashChildDll()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = output;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Heartstream.slnx")))
-        {
-            root = root.Parent;
-        }
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "tests", "Heartstream.CrashChild", "bin", output.Parent!.Name, output.Name, "Heartstream.CrashChild.dll");
-        Assert.True(File.Exists(dll), $"Build the crash child first: {dll} is missing.");
-        return dll;
-    }
 
     private sealed record Operation(int Index, string Kind, long Amount, string Id);
 

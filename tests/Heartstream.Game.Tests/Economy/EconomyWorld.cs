@@ -1,7 +1,7 @@
 using Heartstream.Engine;
 using Heartstream.Engine.Hosting;
-using Heartstream.Game.Commerce;
 using Heartstream.Game.Upgrade;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Economy;
 
@@ -87,9 +87,8 @@ internal sealed class EconomyWorld : IDisposable
 
     private static void ResetStatics()
     {
-        GameManager.ResetInstanceForTesting();
-        UpgradeManager.ResetInstanceForTesting();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
+        GameStatics.Reset();
+        // Economy tests pick their own cost rows; none come from content.
         FurnitureCostTable.ReplaceForTesting(FurnitureCostTable.Parse(string.Empty));
     }
 }

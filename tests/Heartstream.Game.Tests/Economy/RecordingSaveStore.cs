@@ -55,6 +55,9 @@ internal sealed class RecordingSaveStore : ISaveStore
         WriteCount++;
     }
 
+    /// <summary>A batch of the in-memory file; commits are not counted as writes.</summary>
+    public SaveBatch BeginBatch() => inner.BeginBatch();
+
     /// <summary>Puts a value in place without recording a write (a file as an earlier session left it).</summary>
     public void Seed<T>(string key, T value) => inner.Save(key, value);
 

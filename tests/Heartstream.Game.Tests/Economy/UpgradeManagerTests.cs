@@ -317,15 +317,20 @@ public sealed class UpgradeManagerTests : IDisposable
     }
 
     [Fact]
-    public void Observer_failures_reach_the_caller_after_the_change_is_saved()
+    public void Observer_failures_reach_the_caller_and_the_file_keeps_the_purchase_whole_or_not_at_all()
     {
         var upgrades = Start(100, Outfit("c", cost: 10));
         upgrades.OnUpgradeChanged += () => throw new InvalidOperationException("observer");
 
         Assert.Throws<InvalidOperationException>(() => upgrades.Purchase("c"));
 
+        // Owned in play; on file neither owned nor paid until the next full save writes both.
         Assert.True(upgrades.GetState("c")!.owned);
+        Assert.False(File.KeyExists(UpgradeManager.SAVE_KEY));
+        Assert.Equal(100L, File.Read<long>(GameManager.SAVE_KEY_GOLD));
+        GameManager.Instance!.SaveGame();
         Assert.True(File.Read<List<UpgradeState>>(UpgradeManager.SAVE_KEY).Single().owned);
+        Assert.Equal(90L, File.Read<long>(GameManager.SAVE_KEY_GOLD));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.UI;
-using Heartstream.Game.Settings;
 using Heartstream.Game.Tests.Economy;
 using Heartstream.Game.Tests.MainScreen;
 using Heartstream.Services.Vibration;
@@ -23,8 +22,6 @@ internal sealed class FeverStage : IDisposable
     public FeverStage(int lightCount = 2, bool withCanvas = true)
     {
         (world, _) = ScreenParts.NewEconomy();
-        GameSettings.ResetSubscribers();
-        Haptics.Reset();
         Parts = new ScreenParts();
         Root = Parts.Canvas.RectTransform!;
         Elements = [.. Root.Children];
@@ -79,6 +76,5 @@ internal sealed class FeverStage : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        Haptics.Reset();
     }
 }

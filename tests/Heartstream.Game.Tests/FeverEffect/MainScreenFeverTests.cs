@@ -15,7 +15,7 @@ public sealed class MainScreenFeverTests
         var root = MainScreenWorld.Object("Canvas").Transform;
         var container = root.GetChild(0);
         Assert.Equal("ShakeContainer", container.Owner.Name);
-        Assert.True(MainScreenWorld.Object("HUD").Transform.IsChildOf(container));
+        Assert.True(MainScreenWorld.Object(Heartstream.Game.SceneBuilders.MainScreenLayers.HudName).Transform.IsChildOf(container));
         Assert.True(MainScreenWorld.Object("TapSurface").Transform.IsChildOf(container));
         Assert.Equal(0, world.Host.Log.Count(Heartstream.Engine.Logging.LogLevel.Error));
 

@@ -4,15 +4,11 @@ using Heartstream.Engine.Audio;
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
-using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Settings;
 using Heartstream.Game.Tutorial;
-using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using Heartstream.Services.Network;
-using Heartstream.Services.Vibration;
-using EngineResources = Heartstream.Engine.Resources.Resources;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.MainScreen;
 
@@ -25,7 +21,7 @@ internal sealed class MainScreenWorld : IDisposable
 {
     public MainScreenWorld(ISaveStore? save = null, IPreferenceStore? preferences = null, bool tutorialCompleted = true)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Save = save ?? new InMemorySaveStore();
         if (tutorialCompleted && !Save.KeyExists(TutorialManager.SAVE_KEY))
         {
@@ -102,23 +98,7 @@ internal sealed class MainScreenWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
         AudioOutput.Backend = new SilentAudioBackend();
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetInstanceForTesting();
-        UpgradeManager.ResetInstanceForTesting();
-        TutorialManager.ResetInstanceForTesting();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
-        FurnitureCostTable.ReplaceForTesting(null);
-        GameInputBlocker.Reset();
-        GameSettings.ResetSubscribers();
-        MainUiActivityRegistry.ResetShared();
-        PanelAnimator.ResetOpenSlot();
-        Haptics.Reset();
-        NetworkStatus.Reset();
-        EngineResources.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using Heartstream.Game.Commerce;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
 
@@ -6,14 +7,13 @@ public sealed class RewardRedemptionRuntimeTests : IDisposable
 {
     public RewardRedemptionRuntimeTests()
     {
-        RewardRedemptionRuntime.ResetForTesting();
+        GameStatics.Reset();
         CommerceRuntime.ReplaceForTesting(new CommerceService(new MemoryCommerceStore(0), () => null), clearSubscribers: true);
     }
 
     public void Dispose()
     {
-        RewardRedemptionRuntime.ResetForTesting();
-        CommerceRuntime.ReplaceForTesting(null, clearSubscribers: true);
+        GameStatics.Reset();
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Heartstream.Engine.Logging;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
 
@@ -16,7 +17,7 @@ public sealed class RewardRedemptionServiceTests : IDisposable
     public RewardRedemptionServiceTests()
     {
         Log.RemoveConsole();
-        AdMobRewardedAdGateway.ResetForTesting();
+        GameStatics.Reset();
         wallet = new CommerceService(store, () => null);
         service = new RewardRedemptionService(wallet, new AdMobRewardedAdGateway(api));
     }
@@ -24,7 +25,7 @@ public sealed class RewardRedemptionServiceTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        AdMobRewardedAdGateway.ResetForTesting();
+        GameStatics.Reset();
     }
 
     private void Grant() => grants++;

@@ -1,11 +1,9 @@
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
-using Heartstream.Game.Settings;
 using Heartstream.Game.UI;
 using Heartstream.Services.Network;
-using Heartstream.Services.Vibration;
-using EngineResources = Heartstream.Engine.Resources.Resources;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Shell;
 
@@ -14,7 +12,7 @@ internal sealed class ShellTestHost : IDisposable
 {
     public ShellTestHost(IPreferenceStore? preferences = null)
     {
-        ResetShellState();
+        GameStatics.Reset();
         Engine.Logging.Log.RemoveConsole();
         Preferences = preferences ?? new InMemoryPreferenceStore();
         Host = new HeadlessHost(preferences: Preferences);
@@ -32,17 +30,6 @@ internal sealed class ShellTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShellState();
-    }
-
-    private static void ResetShellState()
-    {
-        MainUiActivityRegistry.ResetShared();
-        PanelAnimator.ResetOpenSlot();
-        GameInputBlocker.Reset();
-        GameSettings.ResetSubscribers();
-        Haptics.Reset();
-        NetworkStatus.Reset();
-        EngineResources.Reset();
+        GameStatics.Reset();
     }
 }

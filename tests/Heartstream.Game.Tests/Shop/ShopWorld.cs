@@ -4,7 +4,6 @@ using Heartstream.Engine.Hosting;
 using Heartstream.Engine.UI;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tests.Economy;
-using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
 using static Heartstream.Game.Tests.Economy.EconomyWorld;
 
@@ -23,8 +22,6 @@ internal sealed class ShopWorld : IDisposable
 
     public ShopWorld(long gold = 120, params UpgradeItemData[]? items)
     {
-        PanelAnimator.ResetOpenSlot();
-        MainUiActivityRegistry.ResetShared();
         economy = new EconomyWorld();
         UseCostTable("fa,10,20,30\nfb,50\nfd,10,500\n");
         economy.File.Seed(UpgradeManager.SAVE_KEY, new List<UpgradeState>
@@ -105,8 +102,6 @@ internal sealed class ShopWorld : IDisposable
     public void Dispose()
     {
         economy.Dispose();
-        PanelAnimator.ResetOpenSlot();
-        MainUiActivityRegistry.ResetShared();
     }
 
     private void Press(Transform target)

@@ -3,6 +3,7 @@ using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Tutorial;
+using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Tutorial;
 
@@ -11,8 +12,7 @@ internal sealed class TutorialWorld : IDisposable
 {
     public TutorialWorld(InMemorySaveStore? save = null)
     {
-        TutorialManager.ResetInstanceForTesting();
-        GameManager.ResetInstanceForTesting();
+        GameStatics.Reset();
         Save = save ?? new InMemorySaveStore();
         Host = new HeadlessHost(Save);
         var canvas = SceneObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
@@ -54,6 +54,6 @@ internal sealed class TutorialWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TutorialManager.ResetInstanceForTesting();
+        GameStatics.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
 
 namespace Heartstream.Game.Commerce;
 
@@ -61,11 +62,16 @@ public sealed class RewardRedemptionService
         return true;
     }
 
-    /// <summary>True when a ticket was taken and the grant ran; a grant that throws gets its ticket back.</summary>
+    /// <summary>
+    /// True when a ticket was taken and the grant ran; a grant that throws gets its ticket back. The
+    /// spent ticket and what the grant writes are one batch of the save file, so a kill never keeps
+    /// one without the other.
+    /// </summary>
     public bool UseSkipTicket(Action grantReward)
     {
         ArgumentNullException.ThrowIfNull(grantReward);
         EnsureOwnerThread();
+        using var batch = SaveFile.IsOpen ? SaveFile.BeginBatch() : null;
         if (!commerce.TryConsumeSkipTicket())
         {
             return false;
@@ -73,6 +79,7 @@ public sealed class RewardRedemptionService
         try
         {
             grantReward();
+            batch?.Commit();
             return true;
         }
         catch (Exception grantError)

@@ -75,6 +75,11 @@ public partial class UpgradeManager : Behaviour
         OnUpgradeChanged?.Invoke();
     }
 
+    // The purchase is committed and its save follows: an observer's failure is logged, never allowed to skip that.
+    private void RaiseItemPurchased(string itemId) =>
+        Observers.InvokeEach(OnItemPurchased, itemId, itemId, static (e, id) =>
+            Log.Exception(new InvalidOperationException($"[UpgradeManager] An OnItemPurchased observer failed for {id}.", e)));
+
     public bool Purchase(string itemId)
     {
         if (!CanPurchase(itemId))
@@ -83,6 +88,8 @@ public partial class UpgradeManager : Behaviour
         }
         var item = GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        // Paid and owned reach the file together or not at all.
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(item.cost))
         {
             return false;
@@ -94,9 +101,10 @@ public partial class UpgradeManager : Behaviour
         }
         SaveStates();
         sortedListDirty = true;
-        OnItemPurchased?.Invoke(itemId);
+        RaiseItemPurchased(itemId);
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -108,6 +116,7 @@ public partial class UpgradeManager : Behaviour
         }
         var furniture = (FurnitureItemData)GetItemData(itemId)!;
         var state = GetState(itemId)!;
+        using var batch = SaveFile.BeginBatch();
         if (!GameManager.Instance!.SpendGold(furniture.GetCostForLevel(CurrentLevel(state))))
         {
             return false;
@@ -126,6 +135,7 @@ public partial class UpgradeManager : Behaviour
         sortedListDirty = true;
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
+        batch.Commit();
         return true;
     }
 
@@ -141,15 +151,17 @@ public partial class UpgradeManager : Behaviour
             return true;
         }
         state.owned = true;
+        using var batch = SaveFile.BeginBatch();
         SaveStates();
         sortedListDirty = true;
-        OnItemPurchased?.Invoke(itemId);
+        RaiseItemPurchased(itemId);
         OnUpgradeChanged?.Invoke();
         var game = GameManager.Instance;
         if (game.IsAlive())
         {
             game!.SaveGame();
         }
+        batch.Commit();
         return true;
     }
 

@@ -45,8 +45,9 @@ public sealed class PlayedWindowTests : IDisposable
             using var window = new XWindow(WaitForWindow(running));
             WaitFor(() => BarRow().Any(x => IsMainScreen(window.Pixel(x, BarY))), running, "the main screen");
 
-            // Held and released over several frames each, so the game sees every press.
-            Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 80, gapMs: 80);
+            // Held longer than the longest frame (those right after the main screen builds run past 100 ms
+            // here), so no press is both made and let go between two polls of the mouse.
+            Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 250, gapMs: 80);
             window.RequestClose();
 
             var (exit, _, errors) = running.WaitForExit(Patience);

@@ -71,7 +71,9 @@ internal sealed class ScriptedRewardedAd : IRewardedAd
     {
         OnAdPaid?.Invoke(new AdValue(value, "KRW"));
         var pay = reward!;
-        Task.Run(() => pay(new Reward("Reward", 1))).Wait();
+        var worker = new Thread(() => pay(new Reward("Reward", 1)));
+        worker.Start();
+        worker.Join();
     }
 
     public void Click() => OnAdClicked?.Invoke();
@@ -104,7 +106,9 @@ internal sealed class FakeBridge(string? answer = null, Exception? raise = null)
         }
         if (!Silent)
         {
-            Task.Run(() => callback.Complete(answer)).Wait();
+            var worker = new Thread(() => callback.Complete(answer));
+            worker.Start();
+            worker.Join();
         }
     }
 }

@@ -117,6 +117,7 @@ public static class MainSceneBuilder
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
         TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
         ReviewPanelBuilder.Build();
+        SaveProblemNoticeBuilder.Build();
 
         display.burningGauge = gauge;
 

@@ -1,6 +1,7 @@
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Resources;
 using Heartstream.Game;
+using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Desktop.Tests;
 
@@ -25,9 +26,10 @@ public sealed class PlayedWindowTests : IDisposable
 
     public PlayedWindowTests()
     {
-        // A player past the first-run tutorial, so its overlay leaves the character and the bar free.
+        // A player past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.
         using var save = new SqliteSaveStore(game.SaveFilePath);
         save.Save("TutorialCompleted", true);
+        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
     }
 
     public void Dispose() => game.Dispose();

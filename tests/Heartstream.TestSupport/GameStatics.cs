@@ -1,10 +1,15 @@
 using Heartstream.Game;
 using Heartstream.Game.Ads;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Common.OnlineServices;
+using Heartstream.Game.Firebase;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Settings;
 using Heartstream.Game.Tutorial;
 using Heartstream.Game.UI;
 using Heartstream.Game.Upgrade;
+using Heartstream.Services;
+using Heartstream.Services.Ads;
 using Heartstream.Services.Network;
 using Heartstream.Services.Vibration;
 
@@ -33,5 +38,13 @@ public static class GameStatics
         Haptics.Reset();
         NetworkStatus.Reset();
         Heartstream.Engine.Resources.Resources.Reset();
+        ADMob.ResetForTesting();
+        FirebaseManager.ResetForTesting();
+        SharedFirebaseDependencyCheck.ResetForTesting();
+        PhoneServices.Reset();
+        PhoneServices.UrlOpener = new RecordingUrlOpener();
+        PhoneServices.DesktopAds.Failure = SimulatedAdFailure.None;
+        // Loads answer on the next frame, so waiting for one adds no game time to a world's clock.
+        PhoneServices.DesktopAds.LoadSeconds = 0f;
     }
 }

@@ -21,6 +21,7 @@ import furniture  # noqa: E402
 import icons  # noqa: E402
 import outfits  # noqa: E402
 import poses  # noqa: E402
+import privacy  # noqa: E402
 import rooms  # noqa: E402
 import sounds  # noqa: E402
 import title  # noqa: E402
@@ -84,6 +85,7 @@ def ui_jobs():
         jobs.append(Job(f"UI/button_{kind}.png", svg, w, h, sl))
     for name in ui.GLYPHS:
         jobs.append(Job(f"UI/icon_{name}.png", ui.icon(name), 160, 160))
+    jobs.append(Job("UI/icon_privacy.png", privacy.privacy_icon(), 160, 160))
     return jobs
 
 

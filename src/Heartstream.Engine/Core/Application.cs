@@ -23,6 +23,13 @@ public static class Application
 
     public static bool IsPaused { get; internal set; }
 
+    /// <summary>
+    /// Another application's full-screen view (an advertisement) covers the game. Meanwhile the hosts report the
+    /// game in the background whatever the window's focus does, and report the return once it is uncovered, as a
+    /// phone does.
+    /// </summary>
+    public static bool IsCovered { get; set; }
+
     /// <summary>Set when the game asks to quit; the platform ends the loop after the frame, running the quit callbacks.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -34,6 +41,7 @@ public static class Application
         TargetFrameRateChanged = null;
         IsQuitting = false;
         IsPaused = false;
+        IsCovered = false;
         QuitRequested = false;
     }
 }

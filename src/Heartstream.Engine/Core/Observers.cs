@@ -35,4 +35,19 @@ public static class Observers
             }
         }
     }
+
+    public static void InvokeEach<TArg1, TArg2, TState>(Action<TArg1, TArg2>? handlers, TArg1 arg1, TArg2 arg2, TState state, Action<Exception, TState> onFailure)
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            try
+            {
+                handler(arg1, arg2);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                onFailure(e, state);
+            }
+        }
+    }
 }

@@ -37,9 +37,11 @@ public sealed class GameHost
             while (!platform.CloseRequested && !Application.QuitRequested)
             {
                 var delta = platform.BeginFrame();
-                if (platform.InBackground != inBackground)
+                // A focus change while covered is not the player leaving: the covering view has the focus.
+                var background = Application.IsCovered || platform.InBackground;
+                if (background != inBackground)
                 {
-                    inBackground = platform.InBackground;
+                    inBackground = background;
                     runtime.SetPaused(inBackground);
                 }
                 runtime.Tick(delta);

@@ -17,6 +17,8 @@ public sealed class HeadlessHost : IDisposable
     private bool pointerHeld;
     private int touchCount;
     private readonly List<Key> keysThisFrame = [];
+    private bool pausedByTest;
+    private bool reportedPaused;
 
     public HeadlessHost(ISaveStore? saveStore = null, IPreferenceStore? preferences = null)
     {
@@ -57,6 +59,7 @@ public sealed class HeadlessHost : IDisposable
             Pointer.SetFrameState(pointerPosition, pointerHeld, touchCount);
             Keyboard.SetFrameState(keysThisFrame, []);
             keysThisFrame.Clear();
+            FollowCover();
             Runtime.Tick(dt);
         }
     }
@@ -90,9 +93,29 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
 
-    public void Pause(bool paused) => Runtime.SetPaused(paused);
+    /// <summary>The window goes to the background or comes back; ignored while <see cref="Application.IsCovered"/>, as the window host does.</summary>
+    public void Pause(bool paused)
+    {
+        pausedByTest = paused;
+        if (!Application.IsCovered)
+        {
+            reportedPaused = paused;
+            Runtime.SetPaused(paused);
+        }
+    }
 
     public void Quit() => Runtime.Quit();
+
+    // Like the window host at the start of a frame: covered means in the background.
+    private void FollowCover()
+    {
+        var paused = Application.IsCovered || pausedByTest;
+        if (paused != reportedPaused)
+        {
+            reportedPaused = paused;
+            Runtime.SetPaused(paused);
+        }
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,10 @@ public static class BoostsBuilder
 {
     public const string PlaceName = "BoostsPlaceholder";
 
+    /// <summary>Left edge, under the poster's slot and over the desk's.</summary>
+    public static readonly Vector2 PlacePosition = new(110f, 55f);
+    public static readonly Vector2 PlaceSize = new(180f, 420f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(170f, 170f);
 
@@ -22,7 +26,7 @@ public static class BoostsBuilder
     public static (AutoClickBoost AutoClick, DoubleHeartBoost DoubleHeart) Build(RectTransform root, ClickHandler clickHandler)
     {
         var place = root.Find(PlaceName) as RectTransform
-            ?? ShellUi.Rect(PlaceName, root, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
+            ?? ShellUi.Rect(PlaceName, root, new Vector2(0f, 0.5f), PlacePosition, PlaceSize);
 
         var autoSlot = ShellUi.Rect("AutoClickBoost", place, Centre, new Vector2(0f, 110f), new Vector2(180f, 200f));
         var auto = autoSlot.Owner.AddComponent<AutoClickBoost>();

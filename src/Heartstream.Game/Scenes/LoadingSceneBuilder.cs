@@ -1,10 +1,11 @@
-using Heartstream.Services.Ads;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
+using Heartstream.Game.Common.AD;
 using Heartstream.Game.Common.InternetChecker;
+using Heartstream.Game.Common.OnlineServices;
 using Heartstream.Game.Common.LoadingScene;
 
 namespace Heartstream.Game.SceneBuilders;
@@ -30,6 +31,7 @@ public static class LoadingSceneBuilder
     {
         _ = scene;
         ConnectionAlertPopup.RegisterTemplate();
+        AdLoadFailedPopup.RegisterTemplate();
 
         var canvas = ShellUi.Canvas("LoadingCanvas", sortingOrder: 0);
         var root = canvas.RectTransform!;
@@ -67,7 +69,8 @@ public static class LoadingSceneBuilder
 
         new SceneObject(nameof(InternetConnectionChecker)).AddComponent<InternetConnectionChecker>();
 
-        // The desktop stand-in for the phone's rewarded advertisements; like the guard, it lives for the whole run.
-        new SceneObject(nameof(SimulatedRewardedAd)).AddComponent<SimulatedRewardedAd>();
+        // Like the guard, these live for the whole run.
+        new SceneObject(nameof(ADMob)).AddComponent<ADMob>();
+        new SceneObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
     }
 }

@@ -38,14 +38,15 @@ public static class MainSceneBuilder
 
     /// <summary>
     /// The room's furniture slots, back to front: slot id, the bottom centre in the room and the pictures'
-    /// size. The room backgrounds are drawn to leave these places free.
+    /// size. The room backgrounds are drawn to leave these places free; the wall pieces hang above the
+    /// side buttons (boosts, gift bubble), which stand at the character's height.
     /// </summary>
     private static readonly (string Slot, Vector2 Foot, Vector2 Size)[] Slots =
     [
-        ("104", new(895f, 1280f), new(360f, 200f)),
-        ("107", new(175f, 1060f), new(260f, 340f)),
+        ("104", new(895f, 1300f), new(360f, 200f)),
+        ("107", new(175f, 1215f), new(260f, 340f)),
         ("106", new(968f, 630f), new(220f, 300f)),
-        ("101", new(240f, 600f), new(420f, 320f)),
+        ("101", new(240f, 560f), new(420f, 320f)),
         ("102", new(850f, 570f), new(240f, 420f)),
         ("103", new(165f, 270f), new(260f, 260f)),
         ("105", new(910f, 230f), new(300f, 400f)),
@@ -115,6 +116,7 @@ public static class MainSceneBuilder
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
         TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
+        ReviewPanelBuilder.Build();
 
         display.burningGauge = gauge;
 
@@ -295,8 +297,8 @@ public static class MainSceneBuilder
     /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
     private static void Placeholders(RectTransform hud, RectTransform panels)
     {
-        ShellUi.Rect(BoostsBuilder.PlaceName, hud, new Vector2(0f, 0.5f), new Vector2(110f, 260f), new Vector2(180f, 420f));
-        GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", hud, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f)), panels);
-        ShellUi.Rect("DanceBattleEntryPlaceholder", hud, new Vector2(1f, 0.5f), new Vector2(-110f, 150f), new Vector2(180f, 180f));
+        ShellUi.Rect(BoostsBuilder.PlaceName, hud, new Vector2(0f, 0.5f), BoostsBuilder.PlacePosition, BoostsBuilder.PlaceSize);
+        GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", hud, new Vector2(1f, 0.5f), new Vector2(-110f, 190f), new Vector2(180f, 180f)), panels);
+        ShellUi.Rect("DanceBattleEntryPlaceholder", hud, new Vector2(1f, 0.5f), new Vector2(-110f, -20f), new Vector2(180f, 180f));
     }
 }

@@ -7,8 +7,8 @@ namespace Heartstream.Game.SceneBuilders;
 /// The main screen's layers, bottom to top, each a named parent that features put their objects into.
 /// On the main canvas: room, character (and her effects), HUD and buttons, feedback (flying hearts, tap
 /// feedback and the idle hand), chat, messages, panels and popups. Above it, as root canvases by sorting
-/// order: the dance battle, the tutorial overlay, the connection alert, the touch ripple and the
-/// advertisement screen. Find the layers with <c>Scenes.FindFirst&lt;MainScreenLayers&gt;()</c>: the fever's
+/// order: the dance battle, the tutorial overlay, the review question, the "AD_LoadFailed" notice, the
+/// connection alert, the touch ripple and the advertisement screen. Find the layers with <c>Scenes.FindFirst&lt;MainScreenLayers&gt;()</c>: the fever's
 /// shake moves the main canvas's children into a container, so look them up here, not by path.
 /// </summary>
 public sealed class MainScreenLayers : Behaviour
@@ -31,6 +31,12 @@ public sealed class MainScreenLayers : Behaviour
 
     /// <summary>The tutorial overlay: above the battle, so the battle's tutorial can point into it.</summary>
     public const int TutorialCanvasOrder = 200;
+
+    /// <summary>The review question: above the interface, below the advertisement's notice and screen.</summary>
+    public const int ReviewCanvasOrder = 300;
+
+    /// <summary>The "AD_LoadFailed" notice; the advertisement screen itself is the desktop SDK's, far above.</summary>
+    public const int AdLoadFailedCanvasOrder = 900;
 
     /// <summary>
     /// The chat is laid out in its own small units (17-unit text); scaled up this much it reads at about

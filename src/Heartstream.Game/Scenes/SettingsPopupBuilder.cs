@@ -2,6 +2,7 @@ using System.Numerics;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.UI;
+using Heartstream.Game.Common.Privacy;
 using Heartstream.Game.Settings;
 
 namespace Heartstream.Game.SceneBuilders;
@@ -10,11 +11,17 @@ namespace Heartstream.Game.SceneBuilders;
 /// Builds the settings popup under a canvas: a backdrop that closes it, a panel with the music,
 /// sound and vibration switches, and a close button. The popup is built hidden; wire the settings
 /// button's <see cref="MainSettingsButtonUI.OpenRequested"/> to <see cref="MainSettingsPanelUI.Show"/>.
+/// Below the switches, the privacy-options row: its button opens the consent SDK's form and is interactable only
+/// while the SDK requires that entry point. The consent component sits outside the hidden popup, so it gathers
+/// consent when the main screen starts.
 /// </summary>
 public static class SettingsPopupBuilder
 {
     public const string TitleText = "설정";
     public const string TitleEnglishText = "Settings";
+    public const string PrivacyText = "개인정보 옵션";
+    public const string PrivacyEnglishText = "Privacy options";
+    public const string PrivacyButtonText = "열기";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color PanelFallback = Color.FromBytes(0xFF, 0xF4, 0xF8);
@@ -36,7 +43,7 @@ public static class SettingsPopupBuilder
         var backdropButton = ShellUi.Button(backdrop, null, ShellUi.Dimmer);
         backdropButton.Transition = SelectableTransition.None;
 
-        var panel = ShellUi.Rect("Panel", root, Centre, Vector2.Zero, new Vector2(880f, 860f));
+        var panel = ShellUi.Rect("Panel", root, Centre, Vector2.Zero, new Vector2(880f, 1030f));
         ShellUi.Image(panel, "Sprites/UI/panel", PanelFallback, raycastTarget: true);
 
         var top = new Vector2(0.5f, 1f);
@@ -49,8 +56,10 @@ public static class SettingsPopupBuilder
         var toggles = new MainSettingsToggleUI[Rows.Length];
         for (var i = 0; i < Rows.Length; i++)
         {
-            toggles[i] = BuildRow(panel, Rows[i], new Vector2(0f, 70f - (i * 170f)));
+            toggles[i] = BuildRow(panel, Rows[i], new Vector2(0f, 155f - (i * 170f)));
         }
+
+        BuildPrivacyRow(parent, panel, new Vector2(0f, 155f - (Rows.Length * 170f)));
 
         var ui = root.Owner.AddComponent<MainSettingsPanelUI>();
         ui.closeButton = closeButton;
@@ -86,5 +95,26 @@ public static class SettingsPopupBuilder
         ui.handle = handle;
         ui.stateText = stateText;
         return ui;
+    }
+
+    private static GDPR BuildPrivacyRow(RectTransform parent, RectTransform panel, Vector2 position)
+    {
+        var rowRect = ShellUi.Rect("PrivacyRow", panel, Centre, position, new Vector2(780f, 150f));
+        ShellUi.Image(ShellUi.Rect("Icon", rowRect, Centre, new Vector2(-320f, 0f), new Vector2(110f, 110f)), "Sprites/UI/icon_privacy", ShellUi.Ink);
+        ShellUi.Label(ShellUi.Rect("Name", rowRect, Centre, new Vector2(-110f, 18f), new Vector2(300f, 64f)), PrivacyText, 46f, ShellUi.Ink, bold: true, HorizontalAlignment.Left);
+        ShellUi.Label(ShellUi.Rect("EnglishName", rowRect, Centre, new Vector2(-110f, -34f), new Vector2(300f, 40f)), PrivacyEnglishText, 28f, ShellUi.Ink, alignment: HorizontalAlignment.Left);
+
+        var open = ShellUi.Rect("PrivacyOptionsButton", rowRect, Centre, new Vector2(240f, 0f), new Vector2(260f, 120f));
+        var button = ShellUi.Button(open, "Sprites/UI/button_blue", TrackFallback);
+        button.Colors = button.Colors with { DisabledColor = new Color(0.78f, 0.74f, 0.8f, 0.6f) };
+        ShellUi.Label(ShellUi.Stretch("Label", open), PrivacyButtonText, 42f, Color.White, bold: true);
+        // Until the consent SDK has answered, there is no entry point to offer.
+        button.Interactable = false;
+
+        var consentObject = ShellUi.Rect("Consent", parent, Centre, Vector2.Zero, Vector2.Zero);
+        var consent = consentObject.Owner.AddComponent<GDPR>();
+        consent.UpdateConsentButton = button;
+        consentObject.Owner.AddComponent<ConsentGatheringAtStart>().consent = consent;
+        return consent;
     }
 }

@@ -1,163 +1,126 @@
-using System.Collections;
-using System.Numerics;
 using Heartstream.Engine;
-using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Logging;
-using Heartstream.Engine.Text;
-using Heartstream.Engine.UI;
 
 namespace Heartstream.Services.Ads;
 
 /// <summary>
-/// The desktop's rewarded advertisement: a full-screen placeholder shown for a few seconds of
-/// unscaled time, kept across scene loads like a phone's advertisement manager. The reward is
-/// handed over the way the phone's SDK does it: queued on the main thread, then passed to the one
-/// registered handler a frame later, once, and the handler is cleared.
+/// One sample rewarded advertisement of the desktop SDK. Shown once: it covers the window, plays its countdown,
+/// pays (value, then the reward from a worker thread), offers Close, and raises closed when the player closes it.
+/// Closed before the end, it pays nothing.
 /// </summary>
-public sealed class SimulatedRewardedAd : Behaviour
+public sealed class SimulatedRewardedAd : IRewardedAd
 {
-    public const float DefaultShowSeconds = 3f;
-    public const int ScreenSortingOrder = 5000;
+    // What the sample network reports an advertisement as earning, in millionths of a dollar.
+    public const long SampleValueMicros = 12_500;
 
-    private Action? rewardComplete;
-    private SceneObject? screen;
-    private Label? countdown;
+    private readonly SimulatedAdSdk sdk;
+    private Action<Reward>? userEarnedReward;
+    private SimulatedAdScreen? screen;
+    private bool used;
+    private bool destroyed;
 
-    private static SimulatedRewardedAd? instance;
-    private static Runtime? instanceRuntime;
-
-    /// <summary>The manager that survived creation; one left over from an earlier engine run does not count.</summary>
-    public static SimulatedRewardedAd? Instance =>
-        instance is { IsDestroyed: false } && ReferenceEquals(instanceRuntime, Runtime.Current) ? instance : null;
-
-    /// <summary>A full-screen advertisement covers the game; cleared when the game comes back to the front.</summary>
-    public bool isADShowing;
-
-    public SimulatedRewardedAdOutcome NextOutcome { get; set; } = SimulatedRewardedAdOutcome.Rewarded;
-
-    public float ShowSeconds { get; set; } = DefaultShowSeconds;
-
-    /// <summary>Replaces the single reward handler; null clears it.</summary>
-    public void AddMethodOnRewardAdComplete(Action? newMethod) => rewardComplete = newMethod;
-
-    public void ShowRewardedAd()
+    internal SimulatedRewardedAd(SimulatedAdSdk sdk, string adUnitId)
     {
-        if (NextOutcome == SimulatedRewardedAdOutcome.NotReady || screen is not null)
+        this.sdk = sdk;
+        AdUnitId = adUnitId;
+    }
+
+    public event Action<AdValue>? OnAdPaid;
+
+    public event Action? OnAdImpressionRecorded;
+
+    public event Action? OnAdClicked;
+
+    public event Action? OnAdFullScreenContentOpened;
+
+    public event Action? OnAdFullScreenContentClosed;
+
+    public event Action<AdError>? OnAdFullScreenContentFailed;
+
+    public string AdUnitId { get; }
+
+    public string? ResponseInfo => $"sample network, ad unit {AdUnitId}";
+
+    /// <summary>The countdown ran out and the reward went out; the Close button is up.</summary>
+    public bool HasPaid { get; private set; }
+
+    public bool IsOnScreen => screen is not null;
+
+    /// <summary>Unscaled seconds left before it pays.</summary>
+    public float SecondsLeft => screen?.SecondsLeft ?? 0f;
+
+    public bool CanShowAd() => !used && !destroyed;
+
+    public void Show(Action<Reward> userEarnedReward)
+    {
+        ArgumentNullException.ThrowIfNull(userEarnedReward);
+        if (!CanShowAd())
         {
-            Log.Warning("Rewarded ad is not ready to be shown.");
+            OnAdFullScreenContentFailed?.Invoke(new AdError(destroyed ? "The advertisement was destroyed." : "The advertisement was already shown."));
             return;
         }
-        isADShowing = true;
-        BuildScreen();
-        StartRoutine(Play(NextOutcome));
-    }
-
-    protected override void OnCreate()
-    {
-        if (Instance is not null)
+        used = true;
+        if (sdk.Failure == SimulatedAdFailure.Show)
         {
-            SceneObject.Destroy(Owner);
+            OnAdFullScreenContentFailed?.Invoke(new AdError("The advertisement failed to open by the developer setting."));
             return;
         }
-        instance = this;
-        instanceRuntime = Runtime.Current;
-        SceneObject.KeepAcrossScenes(Owner);
+        this.userEarnedReward = userEarnedReward;
+        screen = SimulatedAdScreen.Open(this, sdk.ShowSeconds);
+        sdk.Showing = this;
+        Application.IsCovered = true;
+        OnAdFullScreenContentOpened?.Invoke();
+        OnAdImpressionRecorded?.Invoke();
     }
 
-    protected override void OnPause(bool paused)
+    /// <summary>The player closes it (the Close button or Escape); before it has paid that is a skip.</summary>
+    public void Close()
     {
-        if (!paused)
+        if (screen is null)
         {
-            isADShowing = false;
+            return;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            instanceRuntime = null;
-        }
-    }
-
-    private IEnumerator Play(SimulatedRewardedAdOutcome outcome)
-    {
-        var remaining = ShowSeconds;
-        while (remaining > 0f)
-        {
-            if (countdown is not null)
-            {
-                countdown.Text = $"Reward in {MathF.Ceiling(remaining):0}";
-            }
-            var step = MathF.Min(1f, remaining);
-            yield return Wait.RealSeconds(step);
-            remaining -= step;
-        }
-        if (outcome == SimulatedRewardedAdOutcome.Rewarded)
-        {
-            // The phone's SDK reports the reward from its own thread.
-            MainThread.Enqueue(() => StartRoutine(HandOverReward()));
-        }
-        CloseScreen();
-        // Closing a full-screen advertisement brings the game back to the front.
-        isADShowing = false;
-    }
-
-    private IEnumerator HandOverReward()
-    {
-        yield return null;
-        rewardComplete?.Invoke();
-        rewardComplete = null;
-    }
-
-    private void BuildScreen()
-    {
-        screen = SceneObject.Create<RectTransform>("SimulatedRewardedAdScreen", Transform);
-        var canvas = screen.AddComponent<Canvas>();
-        screen.AddComponent<CanvasScaler>();
-        canvas.SortingOrder = ScreenSortingOrder;
-
-        var backdrop = Stretch("Backdrop", screen.Transform);
-        var image = backdrop.Owner.AddComponent<Image>();
-        image.Color = Color.FromBytes(16, 16, 24);
-
-        Text("Title", screen.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.6f), "Advertisement", 96f);
-        countdown = Text("Countdown", screen.Transform, new Vector2(0f, 0.42f), new Vector2(1f, 0.5f), string.Empty, 56f);
-    }
-
-    private void CloseScreen()
-    {
-        if (screen is not null)
-        {
-            SceneObject.Destroy(screen);
-        }
+        screen.Dismiss();
         screen = null;
-        countdown = null;
+        userEarnedReward = null;
+        if (ReferenceEquals(sdk.Showing, this))
+        {
+            sdk.Showing = null;
+        }
+        Application.IsCovered = false;
+        OnAdFullScreenContentClosed?.Invoke();
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
+    public void Destroy()
     {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
-        return rect;
+        destroyed = true;
+        OnAdPaid = null;
+        OnAdImpressionRecorded = null;
+        OnAdClicked = null;
+        OnAdFullScreenContentOpened = null;
+        OnAdFullScreenContentClosed = null;
+        OnAdFullScreenContentFailed = null;
     }
 
-    private static Label Text(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string text, float size)
+    internal void Click() => OnAdClicked?.Invoke();
+
+    internal void Pay()
     {
-        var rect = Stretch(name, parent);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        var label = rect.Owner.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = DefaultFonts.Bold;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
+        if (HasPaid || userEarnedReward is not { } reward)
+        {
+            return;
+        }
+        HasPaid = true;
+        OnAdPaid?.Invoke(new AdValue(SampleValueMicros, "USD"));
+        // A phone's SDK reports the reward from its own thread, always before the closed event; waiting for
+        // the worker keeps that order.
+        try
+        {
+            Task.Run(() => reward(new Reward("Reward", 1))).Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Exception(new InvalidOperationException("The rewarded advertisement's reward callback failed.", e.InnerException ?? e));
+        }
     }
 }

@@ -97,7 +97,6 @@ public sealed class BoostRunTests
     public void While_an_advertisement_is_pending_neither_boost_can_start()
     {
         using var world = new BoostWorld(tickets: 1);
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.Rewarded;
 
         Assert.True(world.DoubleHeart.TryActivateRewarded(useSkipTicket: false));
         Assert.True(RewardRedemptionRuntime.Current.IsRewardedAdPending);
@@ -114,8 +113,7 @@ public sealed class BoostRunTests
     [Fact]
     public void No_ticket_or_no_advertisement_leaves_the_boost_ready()
     {
-        using var world = new BoostWorld(tickets: 0);
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.NotReady;
+        using var world = new BoostWorld(tickets: 0, adFailure: SimulatedAdFailure.Load);
 
         Assert.False(world.AutoClick.ActivateWithSkipTicket());
         world.AutoClick.TryActivateRewarded(useSkipTicket: false);

@@ -4,6 +4,8 @@ using Heartstream.Engine.UI;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Tests.MainScreen;
 using Heartstream.Game.Tests.Rewards;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Services.Ads;
 
 namespace Heartstream.Game.Tests.Boosts;
@@ -17,13 +19,18 @@ internal sealed class BoostWorld : IDisposable
 {
     private readonly MainScreenWorld screen;
 
-    public BoostWorld(int tickets = 0, ISaveStore? save = null, bool feverCanBurn = true)
+    public BoostWorld(int tickets = 0, ISaveStore? save = null, bool feverCanBurn = true, SimulatedAdFailure adFailure = SimulatedAdFailure.None)
     {
         screen = new MainScreenWorld(save);
         Engine.Logging.Log.RemoveConsole();
         Wallet = new CommerceService(new MemoryCommerceStore(tickets), () => null);
         CommerceRuntime.ReplaceForTesting(Wallet, clearSubscribers: true);
+        AdTestKit.Sdk.Failure = adFailure;
         screen.StartMain();
+        if (adFailure == SimulatedAdFailure.None)
+        {
+            AdTestKit.WaitUntilAdLoaded(Host);
+        }
         if (!feverCanBurn)
         {
             screen.Gauge.maxClicks = 1_000_000;
@@ -45,7 +52,7 @@ internal sealed class BoostWorld : IDisposable
 
     public DoubleHeartBoost DoubleHeart => MainScreenWorld.Find<DoubleHeartBoost>();
 
-    public SimulatedRewardedAd Ad => SimulatedRewardedAd.Instance!;
+    public ADMob Ad => ADMob.Instance!;
 
     /// <summary>Taps the tap surface passed on (automatic ones included), counted from the main screen's first frame.</summary>
     public int Taps { get; private set; }
@@ -60,12 +67,8 @@ internal sealed class BoostWorld : IDisposable
         Host.Click(RectMath.WorldToScreenPoint(RectMath.CanvasOf(t), t.Position));
     }
 
-    /// <summary>Lets the simulated advertisement play out and hand its reward over.</summary>
-    public void PlayAdThrough()
-    {
-        Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.2f);
-        Host.Step(3);
-    }
+    /// <summary>Watches the advertisement to its reward and closes it.</summary>
+    public void PlayAdThrough() => AdTestKit.PlayThrough(Host);
 
     /// <summary>Plays on for this many seconds of game time in 1/60 s frames.</summary>
     public void Run(float seconds) => Host.StepSeconds(seconds);

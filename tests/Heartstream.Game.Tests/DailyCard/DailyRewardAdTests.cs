@@ -25,9 +25,8 @@ public sealed class DailyRewardAdTests
         Assert.Equal(1, service.Progress.ClaimedCount);
 
         world.Host.StepSeconds(1.5f);
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.ClosedWithoutReward;
         Assert.True(service.TryWatchAd());
-        world.PlayAdThrough();
+        world.CloseAdEarly();
         // The abandoned request clears a second after it is first seen closed, as the card sees it every frame.
         for (var frame = 0; frame < 90; frame++)
         {

@@ -2,6 +2,8 @@ using Heartstream.Engine.Persistence;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Commerce.UI;
 using Heartstream.Game.Tests.MainScreen;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Services.Ads;
 using Heartstream.TestSupport;
 
@@ -19,6 +21,7 @@ public sealed class MainSceneDailyRewardTests : IDisposable
     {
         var file = new InMemorySaveStore();
         using var world = new MainScreenWorld(file).StartMain();
+        AdTestKit.WaitUntilAdLoaded(world.Host);
         Assert.Equal("0", MainScreenWorld.Text("TicketButton"));
 
         world.Press("TicketButton");
@@ -27,7 +30,7 @@ public sealed class MainSceneDailyRewardTests : IDisposable
         Assert.Equal("WATCH AD 0/3", MainScreenWorld.Text("DailyRewardActionButton"));
 
         world.Press("DailyRewardActionButton");
-        world.Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.5f);
+        AdTestKit.PlayThrough(world.Host);
 
         Assert.Equal("1", MainScreenWorld.Text("TicketButton"));
         Assert.Equal("1", MainScreenWorld.Text("BalanceFrame"));
@@ -41,7 +44,7 @@ public sealed class MainSceneDailyRewardTests : IDisposable
     {
         using var world = new MainScreenWorld().StartMain();
         var host = MainScreenWorld.Find<DailySkipTicketRewardHost>();
-        SimulatedRewardedAd.Instance!.isADShowing = true;
+        ADMob.Instance!.isADShowing = true;
 
         world.Press("TicketButton");
         world.Host.StepSeconds(0.5f);

@@ -7,6 +7,8 @@ using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Tests.MainScreen;
 using Heartstream.Game.Tests.Rewards;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Services.Ads;
 
 namespace Heartstream.Game.Tests.Exchange;
@@ -55,7 +57,7 @@ internal sealed class ExchangeWorld : IDisposable
 
     public bool CooldownShown => Panel.cooldownText!.Owner.ActiveSelf;
 
-    public SimulatedRewardedAd Ad => SimulatedRewardedAd.Instance!;
+    public ADMob Ad => ADMob.Instance!;
 
     public RewardedAdChoicePanelUI Choice => RewardedAdChoiceRuntime.EnsureHost().GetComponent<RewardedAdChoicePanelUI>()!;
 
@@ -92,7 +94,14 @@ internal sealed class ExchangeWorld : IDisposable
         {
             Press(useTicket ? Choice.useTicketButton! : Choice.watchAdButton!);
         }
-        Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.5f);
+        if (AdTestKit.Sdk.Showing is not null)
+        {
+            AdTestKit.PlayThrough(Host);
+        }
+        else
+        {
+            Host.StepSeconds(SimulatedAdSdk.DefaultShowSeconds + 0.5f);
+        }
     }
 
     public Vector2 MainButtonPosition => ((RectTransform)MainButton.Transform).AnchoredPosition;

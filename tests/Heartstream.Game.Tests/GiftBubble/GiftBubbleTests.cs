@@ -184,12 +184,11 @@ public sealed class GiftBubbleTests
     public void An_advertisement_closed_early_leaves_the_bubble_full_and_the_next_claim_reuses_its_id()
     {
         using var world = new GiftWorld(GiftWorld.File(progress: 100));
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.ClosedWithoutReward;
         world.OpenPanel();
 
         world.Press(world.Bubble.adClaimButton!);
         var id = world.Bubble.PendingClaimId;
-        world.PlayAdThrough();
+        world.CloseAdEarly();
         Assert.False(world.ClaimButtonsOn);
         world.Host.StepSeconds(1.5f);
 

@@ -8,7 +8,8 @@ using Heartstream.Game.Commerce;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tests.Rewards;
 using Heartstream.Game.Upgrade;
-using Heartstream.Services.Ads;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.TestSupport;
 using Gift = Heartstream.Game.GiftBubble;
 
@@ -39,9 +40,11 @@ internal sealed class GiftWorld : IDisposable
             Canvas = ShellUi.Canvas("Canvas", sortingOrder: 0);
             var place = ShellUi.Rect("GiftBubble", Canvas.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-110f, 380f), new Vector2(180f, 180f));
             Bubble = GiftBubbleBuilder.Build(place, Canvas.RectTransform!);
-            new SceneObject("Ads").AddComponent<SimulatedRewardedAd>();
+            AdLoadFailedPopup.RegisterTemplate();
+            new SceneObject("Ads").AddComponent<ADMob>();
         }));
         Host.Step();
+        AdTestKit.WaitUntilAdLoaded(Host);
     }
 
     public HeadlessHost Host { get; }
@@ -58,7 +61,7 @@ internal sealed class GiftWorld : IDisposable
 
     public GameManager Game => GameManager.Instance!;
 
-    public SimulatedRewardedAd Ad => SimulatedRewardedAd.Instance!;
+    public ADMob Ad => ADMob.Instance!;
 
     public RewardedAdChoicePanelUI Choice => RewardedAdChoiceRuntime.EnsureHost().GetComponent<RewardedAdChoicePanelUI>()!;
 
@@ -107,12 +110,11 @@ internal sealed class GiftWorld : IDisposable
         Host.Click(canvas.CanvasToScreen(new Vector2(world.X, world.Y)));
     }
 
-    /// <summary>Lets the simulated advertisement play out and hand its reward over.</summary>
-    public void PlayAdThrough()
-    {
-        Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.2f);
-        Host.Step(3);
-    }
+    /// <summary>Watches the advertisement to its reward and closes it.</summary>
+    public void PlayAdThrough() => AdTestKit.PlayThrough(Host);
+
+    /// <summary>Watches part of the advertisement and closes it before it pays.</summary>
+    public void CloseAdEarly() => AdTestKit.CloseEarly(Host);
 
     public void Dispose()
     {

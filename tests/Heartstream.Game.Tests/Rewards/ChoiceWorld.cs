@@ -4,7 +4,8 @@ using Heartstream.Engine.Hosting;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
-using Heartstream.Services.Ads;
+using Heartstream.Game.Common.AD;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
@@ -27,6 +28,7 @@ internal sealed class ChoiceWorld : IDisposable
         LoadHooks.AfterFirstSceneLoad(RewardedAdChoiceRuntime.Bootstrap);
         Host.Start(Scene("First", withCanvas), Scene("Second", withCanvas));
         Host.Step();
+        AdTestKit.WaitUntilAdLoaded(Host);
     }
 
     public HeadlessHost Host { get; }
@@ -37,7 +39,7 @@ internal sealed class ChoiceWorld : IDisposable
 
     public int Grants { get; private set; }
 
-    public SimulatedRewardedAd Ad => SimulatedRewardedAd.Instance!;
+    public ADMob Ad => ADMob.Instance!;
 
     public RewardedAdChoicePanelUI Panel => RewardedAdChoiceRuntime.EnsureHost().GetComponent<RewardedAdChoicePanelUI>()!;
 
@@ -61,8 +63,11 @@ internal sealed class ChoiceWorld : IDisposable
         Host.Click(canvas.CanvasToScreen(new Vector2(world.X, world.Y)));
     }
 
-    /// <summary>Lets the simulated advertisement play out and hand its reward over.</summary>
-    public void PlayAdThrough() => Host.StepSeconds(SimulatedRewardedAd.DefaultShowSeconds + 0.2f);
+    /// <summary>Watches the advertisement to its reward and closes it.</summary>
+    public void PlayAdThrough() => AdTestKit.PlayThrough(Host);
+
+    /// <summary>Watches part of the advertisement and closes it before it pays.</summary>
+    public void CloseAdEarly() => AdTestKit.CloseEarly(Host);
 
     public void Dispose()
     {
@@ -76,6 +81,7 @@ internal sealed class ChoiceWorld : IDisposable
         {
             Canvas.Create("Canvas");
         }
-        new SceneObject("Ads").AddComponent<SimulatedRewardedAd>();
+        AdLoadFailedPopup.RegisterTemplate();
+        new SceneObject("Ads").AddComponent<ADMob>();
     });
 }

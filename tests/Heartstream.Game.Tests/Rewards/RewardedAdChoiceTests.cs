@@ -2,6 +2,7 @@ using Heartstream.Engine;
 using Heartstream.Engine.Input;
 using Heartstream.Engine.Logging;
 using Heartstream.Game.Ads;
+using Heartstream.Game.Tests.Ads;
 using Heartstream.Services.Ads;
 
 namespace Heartstream.Game.Tests.Rewards;
@@ -80,9 +81,10 @@ public sealed class RewardedAdChoiceTests
     public void An_advertisement_closed_without_reward_grants_nothing_and_the_next_request_is_accepted_a_second_later()
     {
         using var world = new ChoiceWorld(tickets: 0);
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.ClosedWithoutReward;
         Assert.True(world.Request());
-        world.PlayAdThrough();
+        // The next load fails, so once this one is closed no advertisement is ready.
+        AdTestKit.Sdk.Failure = SimulatedAdFailure.Load;
+        world.CloseAdEarly();
 
         Assert.False(world.Ad.isADShowing);
         Assert.True(RewardRedemptionRuntime().IsRewardedAdPending);
@@ -90,7 +92,6 @@ public sealed class RewardedAdChoiceTests
         Assert.False(RewardRedemptionRuntime().IsRewardedAdPending);
         Assert.Equal(0, world.Grants);
 
-        world.Ad.NextOutcome = SimulatedRewardedAdOutcome.NotReady;
         Assert.False(world.Request());
         Assert.False(RewardRedemptionRuntime().IsRewardedAdPending);
     }

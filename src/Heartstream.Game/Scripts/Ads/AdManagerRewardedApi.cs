@@ -1,19 +1,19 @@
 using Heartstream.Engine;
-using Heartstream.Services.Ads;
+using Heartstream.Game.Common.AD;
 
 namespace Heartstream.Game.Ads;
 
-/// <summary>The gateway's view of the process's advertisement manager, the simulated one on the desktop.</summary>
+/// <summary>The gateway's view of the process's advertisement manager.</summary>
 public sealed class AdManagerRewardedApi : IAdMobRewardedApi
 {
-    public bool IsAvailable => SimulatedRewardedAd.Instance is not null;
+    public bool IsAvailable => ADMob.Instance is not null;
 
     public bool IsShowing
     {
-        get => SimulatedRewardedAd.Instance is { } manager && manager.isADShowing;
+        get => ADMob.Instance is { } manager && manager.isADShowing;
         set
         {
-            if (SimulatedRewardedAd.Instance is { } manager)
+            if (ADMob.Instance is { } manager)
             {
                 manager.isADShowing = value;
             }
@@ -22,10 +22,13 @@ public sealed class AdManagerRewardedApi : IAdMobRewardedApi
 
     public float CurrentTimeSeconds => GameTime.RealtimeSinceStartup;
 
-    public void AddMethodOnRewardAdComplete(Action? action) => RequireManager().AddMethodOnRewardAdComplete(action);
+    public void AddMethodOnRewardAdComplete(Action? action)
+    {
+        RequireManager().AddMethodOnRewardAdComplete(action is null ? null : new ADMob.ADCompleteDelegate(action));
+    }
 
     public void ShowRewardedAd() => RequireManager().ShowRewardedAd();
 
-    private static SimulatedRewardedAd RequireManager() =>
-        SimulatedRewardedAd.Instance ?? throw new InvalidOperationException("No advertisement manager exists.");
+    private static ADMob RequireManager() =>
+        ADMob.Instance ?? throw new InvalidOperationException("No advertisement manager exists.");
 }

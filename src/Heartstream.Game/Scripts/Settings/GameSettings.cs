@@ -1,3 +1,4 @@
+using Heartstream.Engine;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
 using Heartstream.Services.Vibration;
@@ -14,7 +15,7 @@ public static class GameSettings
     public const string SoundKey = "MainSettings.SoundEnabled";
     public const string VibrationKey = "MainSettings.VibrationEnabled";
 
-    /// <summary>Raised after a switch has been written, synchronously, in subscription order.</summary>
+    /// <summary>Raised after a switch has been written, synchronously, in subscription order; a subscriber that throws is logged and the rest still run.</summary>
     public static event Action<GameSettingKind, bool>? Changed;
 
     public static bool MusicEnabled => Read(MusicKey);
@@ -58,6 +59,8 @@ public static class GameSettings
             // The switch holds for this run; the next successful save writes it.
             Log.Error($"[GameSettings] The {kind} setting could not be saved.", e);
         }
-        Changed?.Invoke(kind, enabled);
+        // A failing subscriber must not stop the others, nor the haptics switch that follows.
+        Observers.InvokeEach(Changed, kind, enabled, kind, static (e, k) =>
+            Log.Exception(new InvalidOperationException($"[GameSettings] A subscriber of the {k} setting failed.", e)));
     }
 }

@@ -1,8 +1,12 @@
+using Heartstream.Engine;
+using Heartstream.Engine.Logging;
+
 namespace Heartstream.Game.UI;
 
 /// <summary>
 /// The screens open over the main screen. Sources are compared by identity; the first one in
-/// raises <see cref="LeftMain"/>, the last one out <see cref="ReturnedToMain"/>. Main thread only.
+/// raises <see cref="LeftMain"/>, the last one out <see cref="ReturnedToMain"/>. A handler that throws is logged
+/// and the others still run, so the caller's own bookkeeping (the one open panel) is never left half done. Main thread only.
 /// </summary>
 public sealed class MainUiActivityRegistry
 {
@@ -27,7 +31,7 @@ public sealed class MainUiActivityRegistry
         var wasEmpty = openSources.Count == 0;
         if (openSources.Add(source) && wasEmpty)
         {
-            LeftMain?.Invoke();
+            Observers.InvokeEach(LeftMain, nameof(LeftMain), LogFailure);
         }
     }
 
@@ -36,9 +40,12 @@ public sealed class MainUiActivityRegistry
         ArgumentNullException.ThrowIfNull(source);
         if (openSources.Remove(source) && openSources.Count == 0)
         {
-            ReturnedToMain?.Invoke();
+            Observers.InvokeEach(ReturnedToMain, nameof(ReturnedToMain), LogFailure);
         }
     }
+
+    private static void LogFailure(Exception e, string eventName) =>
+        Log.Exception(new InvalidOperationException($"[MainUiActivityRegistry] A {eventName} handler failed.", e));
 
     /// <summary>A fresh registry for a new run of the game inside the same process (tests).</summary>
     internal static void ResetShared() => shared = null;

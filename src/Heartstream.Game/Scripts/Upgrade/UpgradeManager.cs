@@ -75,6 +75,11 @@ public partial class UpgradeManager : Behaviour
         OnUpgradeChanged?.Invoke();
     }
 
+    // The purchase is committed and its save follows: an observer's failure is logged, never allowed to skip that.
+    private void RaiseItemPurchased(string itemId) =>
+        Observers.InvokeEach(OnItemPurchased, itemId, itemId, static (e, id) =>
+            Log.Exception(new InvalidOperationException($"[UpgradeManager] An OnItemPurchased observer failed for {id}.", e)));
+
     public bool Purchase(string itemId)
     {
         if (!CanPurchase(itemId))
@@ -96,7 +101,7 @@ public partial class UpgradeManager : Behaviour
         }
         SaveStates();
         sortedListDirty = true;
-        OnItemPurchased?.Invoke(itemId);
+        RaiseItemPurchased(itemId);
         OnUpgradeChanged?.Invoke();
         GameManager.Instance!.SaveGame();
         batch.Commit();
@@ -149,7 +154,7 @@ public partial class UpgradeManager : Behaviour
         using var batch = SaveFile.BeginBatch();
         SaveStates();
         sortedListDirty = true;
-        OnItemPurchased?.Invoke(itemId);
+        RaiseItemPurchased(itemId);
         OnUpgradeChanged?.Invoke();
         var game = GameManager.Instance;
         if (game.IsAlive())

@@ -1,0 +1,9 @@
+namespace Heartstream.Services.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

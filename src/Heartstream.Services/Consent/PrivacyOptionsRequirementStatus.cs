@@ -1,0 +1,8 @@
+namespace Heartstream.Services.Consent;
+
+public enum PrivacyOptionsRequirementStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+}

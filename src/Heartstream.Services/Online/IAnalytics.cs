@@ -1,0 +1,6 @@
+namespace Heartstream.Services.Online;
+
+public interface IAnalytics
+{
+    void LogEvent(string name);
+}

@@ -1,0 +1,8 @@
+namespace Heartstream.Services.Online;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

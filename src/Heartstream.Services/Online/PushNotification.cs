@@ -1,0 +1,3 @@
+namespace Heartstream.Services.Online;
+
+public sealed record PushNotification(string? Title, string? Body);

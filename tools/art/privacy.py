@@ -1,0 +1,20 @@
+"""The settings popup's privacy-options icon: a round button like the other settings icons, with a shield and a
+heart keyhole."""
+import ui
+from svgkit import path, circle
+
+COLOR = "#7a9bff"
+
+
+def g_privacy(c):
+    shield = "M80,34 L118,48 L118,82 Q118,112 80,128 Q42,112 42,82 L42,48 Z"
+    s = path(shield, fill="#ffffff", stroke=ui.OUTLINE, stroke_width=5, stroke_linejoin="round")
+    s += path(ui.heart_path(80, 76, 14), fill=c, stroke=ui.OUTLINE, stroke_width=3.5)
+    s += path("M76,88 L84,88 L86,106 L74,106 Z", fill=c, stroke=ui.OUTLINE, stroke_width=3.5, stroke_linejoin="round")
+    return s
+
+
+def privacy_icon(size=160):
+    ui.ICON_COLORS.setdefault("privacy", COLOR)
+    ui.GLYPHS.setdefault("privacy", g_privacy)
+    return ui.icon("privacy", size)

@@ -6,6 +6,17 @@ namespace Heartstream.Game.Effects;
 /// <summary>Helpers shared by the outfit effects that put layers behind the character.</summary>
 internal static class CharacterLayout
 {
+    /// <summary>An empty anchor is the component's own rectangle and an empty parent the anchor's parent; usable when both exist.</summary>
+    public static bool Resolve(Component owner, ref RectTransform? anchor, ref RectTransform? parent)
+    {
+        anchor ??= owner.Transform as RectTransform;
+        if (parent is null && anchor is not null)
+        {
+            parent = anchor.Parent as RectTransform;
+        }
+        return anchor.IsAlive() && parent.IsAlive();
+    }
+
     /// <summary>Moves <paramref name="layer"/> just before <paramref name="anchor"/> among their parent's children.</summary>
     public static void PlaceBehind(Transform? layer, Transform? anchor, Transform? parent)
     {

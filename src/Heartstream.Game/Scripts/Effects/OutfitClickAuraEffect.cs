@@ -257,14 +257,10 @@ public sealed class OutfitClickAuraEffect : Behaviour
 
     private bool ResolveLayout(out RectTransform anchor, out RectTransform parent)
     {
-        characterAnchor ??= Transform as RectTransform;
-        if (spawnParent is null && characterAnchor is not null)
-        {
-            spawnParent = characterAnchor.Parent as RectTransform;
-        }
+        var usable = CharacterLayout.Resolve(this, ref characterAnchor, ref spawnParent);
         anchor = characterAnchor!;
         parent = spawnParent!;
-        return anchor.IsAlive() && parent.IsAlive();
+        return usable;
     }
 
     private RectTransform? RootCanvasRect() => GetComponentInParent<Canvas>()?.RootCanvas?.RectTransform;

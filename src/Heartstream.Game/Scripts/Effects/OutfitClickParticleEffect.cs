@@ -121,13 +121,9 @@ public sealed class OutfitClickParticleEffect : Behaviour
 
     private bool ResolveLayout(out RectTransform anchor, out RectTransform parent)
     {
-        characterAnchor ??= Transform as RectTransform;
-        if (spawnParent is null && characterAnchor is not null)
-        {
-            spawnParent = characterAnchor.Parent as RectTransform;
-        }
+        var usable = CharacterLayout.Resolve(this, ref characterAnchor, ref spawnParent);
         anchor = characterAnchor!;
         parent = spawnParent!;
-        return anchor.IsAlive() && parent.IsAlive();
+        return usable;
     }
 }

@@ -105,10 +105,18 @@ public sealed class OutfitIdleParticleEffect : Behaviour
     protected override void OnEnable()
     {
         Build();
-        particleRenderRig?.SetActive(true);
+        SetRigActive(true);
     }
 
-    protected override void OnDisable() => particleRenderRig?.SetActive(false);
+    protected override void OnDisable() => SetRigActive(false);
+
+    private void SetRigActive(bool active)
+    {
+        if (particleRenderRig.IsAlive())
+        {
+            particleRenderRig!.SetActive(active);
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -174,14 +182,11 @@ public sealed class OutfitIdleParticleEffect : Behaviour
 
     private bool ResolveLayout(out RectTransform anchor, out RectTransform parent)
     {
-        characterAnchor ??= Transform as RectTransform;
-        if (layerParent is null && characterAnchor is not null)
-        {
-            layerParent = characterAnchor.Parent as RectTransform;
-        }
+        var usable = CharacterLayout.Resolve(this, ref characterAnchor, ref layerParent);
         anchor = characterAnchor!;
         parent = layerParent!;
-        return anchor.IsAlive() && parent.IsAlive() && anchor.Parent == parent
+        return usable
+            && anchor.Parent == parent
             && GetComponentInParent<Canvas>()?.RootCanvas is not null;
     }
 
@@ -201,7 +206,7 @@ public sealed class OutfitIdleParticleEffect : Behaviour
         }
         if (idleLayerRoot.IsAlive() && idleInstance.IsAlive())
         {
-            particleRenderRig?.SetActive(true);
+            SetRigActive(true);
             PlaceLayer();
             return;
         }

@@ -77,7 +77,7 @@ public sealed class DropletEffect : Behaviour
         flying.Add(flight);
         // The first step belongs to the frame of the tap, as the flight's first frame.
         Step(flight, GameTime.DeltaTime);
-        flight.SteppedFrame = GameTime.FrameCount;
+        flight.SteppedAt = GameTime.UnscaledTimeAsDouble;
     }
 
     /// <summary>Takes the equipped outfit's droplet picture (none brings back the droplets' own).</summary>
@@ -114,15 +114,16 @@ public sealed class DropletEffect : Behaviour
     protected override void OnUpdate()
     {
         var dt = GameTime.DeltaTime;
-        var frame = GameTime.FrameCount;
+        // A flight launched earlier in this frame has had its step; one launched between frames has not.
+        var now = GameTime.UnscaledTimeAsDouble;
         for (var i = flying.Count - 1; i >= 0; i--)
         {
             var flight = flying[i];
-            if (flight.SteppedFrame == frame)
+            if (flight.SteppedAt == now)
             {
                 continue;
             }
-            flight.SteppedFrame = frame;
+            flight.SteppedAt = now;
             if (!Step(flight, dt))
             {
                 flying.RemoveAt(i);
@@ -243,6 +244,6 @@ public sealed class DropletEffect : Behaviour
 
         public float Elapsed { get; set; }
 
-        public int SteppedFrame { get; set; } = -1;
+        public double SteppedAt { get; set; } = -1d;
     }
 }

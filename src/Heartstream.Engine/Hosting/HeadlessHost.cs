@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
         Audio = new HeadlessAudioBackend();
         AudioOutput.Backend = Audio;
         SaveFile.Store = saveStore ?? new InMemorySaveStore();
+        UnsavedProgress.Reset();
         Preferences.Store = preferences ?? new InMemoryPreferenceStore();
     }
 

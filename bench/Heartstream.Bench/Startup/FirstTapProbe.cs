@@ -17,8 +17,11 @@ namespace Heartstream.Bench.Startup;
 public sealed class FirstTapProbe : Behaviour
 {
     public const string Marker = "first-tap-ms ";
+    public const string StagesMarker = "stages ";
 
     private ClickHandler? handler;
+    private double loadingFirstFrame = double.NaN;
+    private double mainFirstFrame = double.NaN;
     private Vector2 point;
     private bool held;
 
@@ -29,11 +32,21 @@ public sealed class FirstTapProbe : Behaviour
         probe.AddComponent<FirstTapProbe>();
     }
 
+    private static double SinceStart => (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+
     protected override void OnUpdate()
     {
         if (Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex)
         {
+            if (double.IsNaN(loadingFirstFrame))
+            {
+                loadingFirstFrame = SinceStart;
+            }
             return;
+        }
+        if (double.IsNaN(mainFirstFrame))
+        {
+            mainFirstFrame = SinceStart;
         }
         if (handler is null)
         {
@@ -49,11 +62,12 @@ public sealed class FirstTapProbe : Behaviour
         Pointer.SetFrameState(point, held);
     }
 
-    private static void Accepted()
+    private void Accepted()
     {
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var ms = (DateTime.UtcNow - started).TotalMilliseconds;
-        Console.WriteLine(Marker + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+        var ms = SinceStart;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine(StagesMarker + loadingFirstFrame.ToString("0", c) + " " + mainFirstFrame.ToString("0", c));
+        Console.WriteLine(Marker + ms.ToString("0", c));
         Application.Quit();
     }
 }

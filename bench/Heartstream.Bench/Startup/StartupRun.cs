@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Heartstream.Engine;
-using Heartstream.Engine.Desktop;
-using Heartstream.Engine.Hosting;
-using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Platform;
 using Heartstream.Game.SceneBuilders;
@@ -33,9 +30,11 @@ public static class StartupRun
                 save.Save(TutorialManager.SAVE_KEY, true);
             }
             var times = new List<double>();
+            var loading = new List<double>();
+            var main = new List<double>();
             for (var i = 0; i <= runs; i++)
             {
-                var ms = RunChild(data);
+                var (ms, stages) = RunChild(data);
                 if (ms is null)
                 {
                     Console.Error.WriteLine("A run ended without an accepted tap.");
@@ -45,12 +44,14 @@ public static class StartupRun
                 if (i > 0)
                 {
                     times.Add(ms.Value);
-                    Console.WriteLine($"run {i}: {ms.Value:0} ms");
+                    loading.Add(stages.Loading);
+                    main.Add(stages.Main);
+                    Console.WriteLine($"run {i}: {ms.Value:0} ms (loading screen's first frame {stages.Loading:0} ms, main screen's first frame {stages.Main:0} ms)");
                 }
             }
             times.Sort();
-            var median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[(times.Count / 2) - 1] + times[times.Count / 2]) / 2;
-            Console.WriteLine($"// Process start to first accepted tap of a returning player: median {median:0} ms, min {times[0]:0}, max {times[^1]:0} ({times.Count} runs)");
+            Console.WriteLine($"// Process start to first accepted tap of a returning player: median {Median(times):0} ms, min {times[0]:0}, max {times[^1]:0} ({times.Count} runs)");
+            Console.WriteLine($"// Median loading screen's first frame {Median(loading):0} ms, main screen's first frame {Median(main):0} ms");
             return 0;
         }
         finally
@@ -62,26 +63,23 @@ public static class StartupRun
     /// <summary>The game itself, as the program starts it, with the probe that taps and reports.</summary>
     public static int Child()
     {
-        using var display = DesktopDisplay.Connect();
-        if (display is null)
-        {
-            Console.Error.WriteLine(DesktopDisplay.NoDisplayMessage);
-            return 3;
-        }
-        Log.RemoveConsole();
-        using var save = new SqliteSaveStore(AppPaths.SaveFilePath);
-        SaveFile.Store = save;
-        Preferences.Store = new FilePreferenceStore(AppPaths.PreferencesPath);
-        var host = new GameHost(new RaylibPlatform(display: display)) { FrameLimit = 3600 };
-        host.Run(() =>
+        // The program's own launcher (log file, save file, preferences, window), with the probe added.
+        var options = LaunchOptions.Parse([], out _)!;
+        return Launcher.Run(options, () =>
         {
             GameScenes.Register();
             LoadHooks.AfterFirstSceneLoad(FirstTapProbe.Install);
         });
-        return 0;
     }
 
-    private static double? RunChild(string data)
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        var n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static (double? Ms, (double Loading, double Main) Stages) RunChild(string data)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -93,15 +91,23 @@ public static class StartupRun
         start.ArgumentList.Add(ChildFlag);
         start.Environment[AppPaths.DataDirectoryVariable] = data;
         using var child = Process.Start(start)!;
+        _ = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
+        double? ms = null;
+        (double, double) stages = (double.NaN, double.NaN);
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith(FirstTapProbe.Marker, StringComparison.Ordinal))
             {
-                return double.Parse(line[FirstTapProbe.Marker.Length..], CultureInfo.InvariantCulture);
+                ms = double.Parse(line[FirstTapProbe.Marker.Length..], CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith(FirstTapProbe.StagesMarker, StringComparison.Ordinal))
+            {
+                var parts = line[FirstTapProbe.StagesMarker.Length..].Split(' ');
+                stages = (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
             }
         }
-        return null;
+        return (ms, stages);
     }
 }

@@ -6,8 +6,10 @@ namespace Heartstream.Engine.Resources;
 /// <summary>
 /// Resources by path under content/, without extension ("UpgradeBalances/clicker_game_balance_design1").
 /// Loaders are registered per type and tried with their extensions; object templates are registered in code.
-/// A missing resource returns null. Loaded resources are cached by type and path. Pictures a coming screen
-/// needs can be decoded ahead on worker threads (<see cref="Preload"/>); loading one then takes the result.
+/// A missing resource returns null. Loaded resources are cached by type and path. Sprites small enough
+/// are packed into <see cref="TextureAtlas.Interface"/>; pictures let their pixels go once uploaded.
+/// Pictures a coming screen needs can be decoded ahead on worker threads (<see cref="Preload"/>); loading
+/// one then takes the result.
 /// </summary>
 public static class Resources
 {
@@ -28,6 +30,9 @@ public static class Resources
     /// <summary>Registers a template built in code; <see cref="Load{T}"/> of SceneObject returns a fresh, inactive build of it.</summary>
     public static void RegisterTemplate(string path, Func<SceneObject> build) => Templates[Normalize(path)] = build;
 
+    /// <summary>Whether sprites loaded from here on are packed into the shared atlas (each keeps a texture of its own when off).</summary>
+    public static bool PackSprites { get; set; } = true;
+
     /// <summary>Pictures decoded on the calling (main) thread so far, rather than taken ready from <see cref="Preload"/>.</summary>
     public static int PicturesDecodedInPlace { get; private set; }
 
@@ -45,20 +50,6 @@ public static class Resources
             return (T?)cached;
         }
         T? result = null;
-        if (typeof(T) == typeof(Texture2D) && Pending.Remove(path, out var decoding))
-        {
-            // Decoded ahead, or still decoding: waiting for it is never slower than decoding here.
-            try
-            {
-                result = (T?)(object?)decoding.GetAwaiter().GetResult();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Resource '{path}' could not be loaded from {System.IO.Path.Combine(ContentRoot.Path, path + ".png")}.", e);
-            }
-            Cache[(typeof(T), path)] = result;
-            return result;
-        }
         if (Loaders.TryGetValue(typeof(T), out var loader))
         {
             foreach (var ext in loader.Extensions)
@@ -67,10 +58,6 @@ public static class Resources
                 if (!File.Exists(file))
                 {
                     continue;
-                }
-                if (typeof(T) == typeof(Texture2D))
-                {
-                    PicturesDecodedInPlace++;
                 }
                 try
                 {
@@ -89,7 +76,7 @@ public static class Resources
 
     /// <summary>
     /// Starts decoding the pictures at <paramref name="paths"/> on worker threads, so that loading them later,
-    /// for example while a held scene load builds, finds them ready. Pictures already loaded or on their way
+    /// for example while the loading screen shows, finds them ready. Pictures already loaded or on their way
     /// are skipped; a missing or broken file is reported when it is loaded, as without a preload.
     /// </summary>
     public static void Preload(IEnumerable<string> paths)
@@ -98,7 +85,7 @@ public static class Resources
         foreach (var raw in paths)
         {
             var path = Normalize(raw);
-            if (Cache.ContainsKey((typeof(Texture2D), path)) || Pending.ContainsKey(path))
+            if (Cache.ContainsKey((typeof(Texture2D), path)) || Cache.ContainsKey((typeof(Sprite), path)) || Pending.ContainsKey(path))
             {
                 continue;
             }
@@ -113,28 +100,83 @@ public static class Resources
         Pending.Clear();
     }
 
-    /// <summary>Drops templates and cached resources (between tests).</summary>
+    /// <summary>
+    /// Forgets the pictures loaded from <paramref name="paths"/> and frees the textures they had alone
+    /// (packed ones stay in their page, which others share). For a screen that is gone for good.
+    /// </summary>
+    public static void Unload(params string[] paths)
+    {
+        foreach (var raw in paths)
+        {
+            var path = Normalize(raw);
+            if (Cache.Remove((typeof(Sprite), path), out var sprite) && sprite is Sprite { Texture: { } own } && !TextureAtlas.Interface.Pages.Contains(own))
+            {
+                own.Destroy();
+            }
+            if (Cache.Remove((typeof(Texture2D), path), out var texture) && texture is Texture2D t)
+            {
+                t.Destroy();
+            }
+        }
+    }
+
+    /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {
         PicturesDecodedInPlace = 0;
-        Cache.Clear();
         Pending.Clear();
+        Cache.Clear();
         Templates.Clear();
+        TextureAtlas.ResetInterface();
+        PackSprites = true;
     }
 
     /// <summary>Runs on a worker: touches nothing shared; a failure surfaces, and is logged, when the picture is loaded.</summary>
     private static Texture2D? Decode(string file, string path) => File.Exists(file) ? ImageLoader.LoadTexture(file, path) : null;
+
+    /// <summary>The picture decoded ahead when there is one (waiting for it if need be), else decoded here.</summary>
+    private static Texture2D TakeDecoded(string file, string path)
+    {
+        if (Pending.Remove(path, out var decoding) && decoding.GetAwaiter().GetResult() is { } ready)
+        {
+            return ready;
+        }
+        PicturesDecodedInPlace++;
+        return ImageLoader.LoadTexture(file, path);
+    }
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 
     private static void RegisterDefaults()
     {
         RegisterLoader([".txt", ".csv", ".json", ".md"], static (file, path) => new TextAsset(path, File.ReadAllText(file)));
-        RegisterLoader([".png"], static (file, path) => ImageLoader.LoadTexture(file, path));
+        RegisterLoader([".png"], static (file, path) => Drawn(TakeDecoded(file, path)));
         RegisterLoader([".otf", ".ttf"], static (file, _) => Text.Font.FromFile(file));
         RegisterLoader([".wav"], static (file, path) => Audio.WavFile.Load(file, path));
-        RegisterLoader([".png"], static (file, path) => Load<Texture2D>(path) is { } texture
-            ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path), SliceBorders.Read(file))
-            : null);
+        RegisterLoader([".png"], LoadSprite);
+    }
+
+    private static Texture2D Drawn(Texture2D texture)
+    {
+        texture.ReleasePixelsAfterUpload = true;
+        return texture;
+    }
+
+    private static Sprite? LoadSprite(string file, string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        var border = SliceBorders.Read(file);
+        if (!PackSprites || Cache.ContainsKey((typeof(Texture2D), path)))
+        {
+            return Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, name, border) : null;
+        }
+        var image = TakeDecoded(file, path);
+        if (image.Width <= TextureAtlas.MaxPackedSide && image.Height <= TextureAtlas.MaxPackedSide
+            && TextureAtlas.Interface.Pack(image.Width, image.Height, image.Pixels, name, border) is { } packed)
+        {
+            return packed;
+        }
+        Cache[(typeof(Texture2D), path)] = Drawn(image);
+        return Sprite.FromTexture(image, name, border);
     }
 }

@@ -171,7 +171,7 @@ public static class Resources
             return Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, name, border) : null;
         }
         var image = TakeDecoded(file, path);
-        if (image.Width <= TextureAtlas.MaxPackedSide && image.Height <= TextureAtlas.MaxPackedSide
+        if (TextureAtlas.Packs(image.Width, image.Height)
             && TextureAtlas.Interface.Pack(image.Width, image.Height, image.Pixels, name, border) is { } packed)
         {
             return packed;

@@ -33,8 +33,10 @@ public static class Resources
     /// <summary>Whether sprites loaded from here on are packed into the shared atlas (each keeps a texture of its own when off).</summary>
     public static bool PackSprites { get; set; } = true;
 
+    private static readonly List<string> DecodedHere = [];
+
     /// <summary>Pictures decoded on the calling (main) thread so far, rather than taken ready from <see cref="Preload"/>.</summary>
-    public static int PicturesDecodedInPlace { get; private set; }
+    public static IReadOnlyList<string> PicturesDecodedInPlace => DecodedHere;
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(Normalize(path));
 
@@ -123,7 +125,7 @@ public static class Resources
     /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {
-        PicturesDecodedInPlace = 0;
+        DecodedHere.Clear();
         Pending.Clear();
         Cache.Clear();
         Templates.Clear();
@@ -141,7 +143,7 @@ public static class Resources
         {
             return ready;
         }
-        PicturesDecodedInPlace++;
+        DecodedHere.Add(path);
         return ImageLoader.LoadTexture(file, path);
     }
 

@@ -56,6 +56,7 @@ public static class MainScreenPictures
         "Sprites/UI/tutorial_finger",
         "Sprites/UI/tutorial_bubble",
         "Sprites/UI/touch_wave",
+        "Sprites/UI/droplet",
         "Sprites/Fever/club_light",
         "StreamChat/StreamChatRoundedRect",
         "StreamChat/StreamChatFrameOpaque",

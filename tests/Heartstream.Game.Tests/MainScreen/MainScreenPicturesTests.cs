@@ -14,7 +14,7 @@ public sealed class MainScreenPicturesTests
         GameScenes.Register();
         world.Host.Start(GameScenes.BuildOrder);
         world.Host.Step();
-        var loadingScreen = EngineResources.PicturesDecodedInPlace;
+        var loadingScreen = EngineResources.PicturesDecodedInPlace.Count;
         Assert.InRange(loadingScreen, 1, 6);
 
         for (var i = 0; i < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; i++)
@@ -24,7 +24,8 @@ public sealed class MainScreenPicturesTests
         world.Host.StepSeconds(3f);
 
         Assert.Equal(GameScenes.MainIndex, Scenes.ActiveScene.BuildIndex);
-        Assert.Equal(loadingScreen, EngineResources.PicturesDecodedInPlace);
+        // A picture named here means: add it to MainScreenPictures.Paths (or load it when first shown).
+        Assert.Empty(EngineResources.PicturesDecodedInPlace.Skip(loadingScreen));
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public sealed class MainScreenPicturesTests
             Assert.Same(heart, EngineResources.Load<Engine.Graphics.Texture2D>("Sprites/UI/heart"));
             Assert.Same(heart, EngineResources.Load<Engine.Graphics.Sprite>("Sprites/UI/heart")!.Texture);
             Assert.Null(EngineResources.Load<Engine.Graphics.Texture2D>("Sprites/UI/no_such_picture"));
-            Assert.Equal(0, EngineResources.PicturesDecodedInPlace);
+            Assert.Empty(EngineResources.PicturesDecodedInPlace);
         }
         finally
         {

@@ -21,6 +21,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(RenderTexture Texture, int ClipBase)> targets = [];
     private readonly List<(WeakReference<EngineTexture> Source, GpuTexture Gpu)> textures = [];
     private readonly List<(WeakReference<RenderTexture> Source, GpuRenderTarget Gpu)> renderTargets = [];
+    private readonly List<TexturePatch> changes = [];
+    private byte[] patchScratch = [];
     private int framesSinceSweep;
 
     public RenderStats Stats { get; } = new();
@@ -222,24 +224,41 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         renderTargets.Clear();
     }
 
-    private unsafe GpuTexture Upload(EngineTexture texture)
+    private GpuTexture Upload(EngineTexture texture)
     {
         if (texture.NativeHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (gpu.Version != texture.Version)
             {
-                fixed (byte* pixels = texture.Pixels)
-                {
-                    Raylib.UpdateTexture(gpu.Texture, pixels);
-                }
                 gpu.Version = texture.Version;
+                Update(gpu, texture);
             }
             return gpu;
         }
+        return Create(texture);
+    }
+
+    private unsafe GpuTexture Create(EngineTexture texture)
+    {
+        var version = texture.Version;
+        var whole = texture.TakeChanges(changes);
         uint id;
-        fixed (byte* pixels = texture.Pixels)
+        if (texture.IsWrittenOnly && !whole)
         {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            // An atlas page: a blank GPU copy and only the rectangles written, not the empty rest.
+            id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        else
+        {
+            changes.Clear();
+            if (!texture.HasPixels)
+            {
+                Log.Error($"[Renderer] Texture '{texture.Name}' has no pixels left to upload.");
+            }
+            fixed (byte* pixels = texture.HasPixels ? texture.Pixels : null)
+            {
+                id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
         }
         var uploaded = new Raylib_cs.Texture2D
         {
@@ -251,10 +270,57 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         };
         Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        gpu = new GpuTexture(this, uploaded, texture.Version);
+        var gpu = new GpuTexture(this, uploaded, version);
         texture.NativeHandle = gpu;
         textures.Add((new WeakReference<EngineTexture>(texture), gpu));
+        UploadPatches(gpu, texture);
         return gpu;
+    }
+
+    /// <summary>Uploads what changed: the rectangles written, or everything when the whole texture was marked.</summary>
+    private unsafe void Update(GpuTexture gpu, EngineTexture texture)
+    {
+        if (texture.TakeChanges(changes) && texture.HasPixels)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                Raylib.UpdateTexture(gpu.Texture, pixels);
+            }
+        }
+        UploadPatches(gpu, texture);
+    }
+
+    private unsafe void UploadPatches(GpuTexture gpu, EngineTexture texture)
+    {
+        foreach (var patch in changes)
+        {
+            var data = patch.Data ?? CopyRegion(texture, patch);
+            fixed (byte* pixels = data)
+            {
+                Raylib.UpdateTextureRec(gpu.Texture, new Rectangle(patch.X, patch.Y, patch.Width, patch.Height), pixels);
+            }
+        }
+        changes.Clear();
+        if (texture.ReleasePixelsAfterUpload)
+        {
+            texture.ReleasePixels();
+        }
+    }
+
+    private byte[] CopyRegion(EngineTexture texture, TexturePatch patch)
+    {
+        var rowBytes = patch.Width * 4;
+        var size = rowBytes * patch.Height;
+        if (patchScratch.Length < size)
+        {
+            patchScratch = new byte[size];
+        }
+        var pixels = texture.Pixels;
+        for (var row = 0; row < patch.Height; row++)
+        {
+            Buffer.BlockCopy(pixels, (((patch.Y + row) * texture.Width) + patch.X) * 4, patchScratch, row * rowBytes, rowBytes);
+        }
+        return patchScratch;
     }
 
     private GpuRenderTarget Ensure(RenderTexture texture)

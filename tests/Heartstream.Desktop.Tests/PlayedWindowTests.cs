@@ -1,6 +1,7 @@
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Resources;
 using Heartstream.Game;
+using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Desktop.Tests;
 
@@ -22,9 +23,10 @@ public sealed class PlayedWindowTests : IDisposable
 
     public PlayedWindowTests()
     {
-        // A player past the first-run tutorial, so its overlay leaves the character and the bar free.
+        // A player past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.
         using var save = new SqliteSaveStore(game.SaveFilePath);
         save.Save("TutorialCompleted", true);
+        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
     }
 
     public void Dispose() => game.Dispose();
@@ -40,8 +42,9 @@ public sealed class PlayedWindowTests : IDisposable
             using var window = new XWindow(WindowWaits.ForWindow(running));
             WindowWaits.ForMainScreen(window, running);
 
-            // Held and released over several frames each, so the game sees every press.
-            Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 80, gapMs: 80);
+            // Held longer than the longest frame (those right after the main screen builds run past 100 ms
+            // here), so no press is both made and let go between two polls of the mouse.
+            Xdotool.Tap(window.Id, TapX, TapY, Taps, holdMs: 250, gapMs: 80);
             window.RequestClose();
 
             var (exit, _, errors) = running.WaitForExit(Patience);

@@ -16,6 +16,8 @@ public sealed class AudioSource : Behaviour
     private float pitch = 1f;
     [NonCloned]
     private readonly List<OneShotVoice> oneShots = [];
+    // Ended one-shots are kept for the next ones: a tap's sound makes no garbage.
+    private readonly Stack<OneShotVoice> spareShots = new();
     [NonCloned]
     private IAudioBackend? backend;
     [NonCloned]
@@ -206,6 +208,7 @@ public sealed class AudioSource : Behaviour
         foreach (var shot in oneShots)
         {
             backend!.Stop(shot.Voice);
+            spareShots.Push(shot);
         }
         oneShots.Clear();
     }
@@ -225,7 +228,9 @@ public sealed class AudioSource : Behaviour
         var output = AcquireBackend();
         var scale = float.IsNaN(volumeScale) ? 0f : volumeScale;
         var id = output.Start(new VoiceRequest(oneShotClip, 0, OneShotVolume(scale), pitch, false, true));
-        oneShots.Add(new OneShotVoice(oneShotClip, scale, id));
+        var voice = spareShots.Count > 0 ? spareShots.Pop() : new OneShotVoice();
+        voice.Begin(oneShotClip, scale, id);
+        oneShots.Add(voice);
     }
 
     protected internal override void OnEnable()
@@ -292,6 +297,7 @@ public sealed class AudioSource : Behaviour
             {
                 backend!.Stop(shot.Voice);
                 oneShots.RemoveAt(i);
+                spareShots.Push(shot);
             }
         }
     }

@@ -57,8 +57,11 @@ public static class GameTime
         }
     }
 
-    /// <summary>Counts ticks begun, so work started between frames is told apart from work started inside one.</summary>
-    internal static int TickIndex { get; private set; }
+    /// <summary>
+    /// Counts ticks begun, so work started between frames is told apart from work started inside one: state
+    /// advanced each frame stamps it when it starts and skips the tick it started in, as a routine does.
+    /// </summary>
+    public static int TickIndex { get; private set; }
 
     internal static void Advance(double realDelta)
     {

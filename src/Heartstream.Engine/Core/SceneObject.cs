@@ -156,9 +156,11 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.Owner.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].Owner.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }

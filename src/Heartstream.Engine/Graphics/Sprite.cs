@@ -39,6 +39,6 @@ public sealed class Sprite
     {
         var x = (int)Math.Clamp(Rect.X + (u * Rect.Width), Rect.X, Rect.XMax - 1);
         var y = (int)Math.Clamp(Rect.YMax - (v * Rect.Height), Rect.Y, Rect.YMax - 1);
-        return Texture.Pixels[(((y * Texture.Width) + x) * 4) + 3] / 255f;
+        return Texture.AlphaAt(x, y);
     }
 }

@@ -6,7 +6,8 @@ namespace Heartstream.Engine.Resources;
 /// <summary>
 /// Resources by path under content/, without extension ("UpgradeBalances/clicker_game_balance_design1").
 /// Loaders are registered per type and tried with their extensions; object templates are registered in code.
-/// A missing resource returns null. Loaded resources are cached by type and path.
+/// A missing resource returns null. Loaded resources are cached by type and path. Sprites small enough
+/// are packed into <see cref="TextureAtlas.Interface"/>; pictures let their pixels go once uploaded.
 /// </summary>
 public static class Resources
 {
@@ -25,6 +26,9 @@ public static class Resources
 
     /// <summary>Registers a template built in code; <see cref="Load{T}"/> of SceneObject returns a fresh, inactive build of it.</summary>
     public static void RegisterTemplate(string path, Func<SceneObject> build) => Templates[Normalize(path)] = build;
+
+    /// <summary>Whether sprites loaded from here on are packed into the shared atlas (each keeps a texture of its own when off).</summary>
+    public static bool PackSprites { get; set; } = true;
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(Normalize(path));
 
@@ -66,11 +70,33 @@ public static class Resources
 
     public static void ClearCache() => Cache.Clear();
 
-    /// <summary>Drops templates and cached resources (between tests).</summary>
+    /// <summary>
+    /// Forgets the pictures loaded from <paramref name="paths"/> and frees the textures they had alone
+    /// (packed ones stay in their page, which others share). For a screen that is gone for good.
+    /// </summary>
+    public static void Unload(params string[] paths)
+    {
+        foreach (var raw in paths)
+        {
+            var path = Normalize(raw);
+            if (Cache.Remove((typeof(Sprite), path), out var sprite) && sprite is Sprite { Texture: { } own } && !TextureAtlas.Interface.Pages.Contains(own))
+            {
+                own.Destroy();
+            }
+            if (Cache.Remove((typeof(Texture2D), path), out var texture) && texture is Texture2D t)
+            {
+                t.Destroy();
+            }
+        }
+    }
+
+    /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {
         Cache.Clear();
         Templates.Clear();
+        TextureAtlas.ResetInterface();
+        PackSprites = true;
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
@@ -78,11 +104,33 @@ public static class Resources
     private static void RegisterDefaults()
     {
         RegisterLoader([".txt", ".csv", ".json", ".md"], static (file, path) => new TextAsset(path, File.ReadAllText(file)));
-        RegisterLoader([".png"], static (file, path) => ImageLoader.LoadTexture(file, path));
+        RegisterLoader([".png"], static (file, path) => Drawn(ImageLoader.LoadTexture(file, path)));
         RegisterLoader([".otf", ".ttf"], static (file, _) => Text.Font.FromFile(file));
         RegisterLoader([".wav"], static (file, path) => Audio.WavFile.Load(file, path));
-        RegisterLoader([".png"], static (file, path) => Load<Texture2D>(path) is { } texture
-            ? Sprite.FromTexture(texture, System.IO.Path.GetFileName(path), SliceBorders.Read(file))
-            : null);
+        RegisterLoader([".png"], LoadSprite);
+    }
+
+    private static Texture2D Drawn(Texture2D texture)
+    {
+        texture.ReleasePixelsAfterUpload = true;
+        return texture;
+    }
+
+    private static Sprite? LoadSprite(string file, string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        var border = SliceBorders.Read(file);
+        if (!PackSprites || Cache.ContainsKey((typeof(Texture2D), path)))
+        {
+            return Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, name, border) : null;
+        }
+        var image = ImageLoader.LoadTexture(file, path);
+        if (TextureAtlas.Packs(image.Width, image.Height)
+            && TextureAtlas.Interface.Pack(image.Width, image.Height, image.Pixels, name, border) is { } packed)
+        {
+            return packed;
+        }
+        Cache[(typeof(Texture2D), path)] = Drawn(image);
+        return Sprite.FromTexture(image, name, border);
     }
 }

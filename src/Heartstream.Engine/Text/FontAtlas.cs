@@ -4,10 +4,11 @@ using Heartstream.Engine.Logging;
 namespace Heartstream.Engine.Text;
 
 /// <summary>
-/// Glyph bitmaps of one font, rasterised on first use into RGBA pages (white, alpha = coverage).
+/// Glyph bitmaps of one font, rasterised on first use into RGBA atlas pages (white, alpha = coverage),
+/// by default the pages the interface's sprites share, so text and pictures draw from one texture.
 /// Each glyph is rendered at the smallest size bucket at least as large as its on-screen pixel size
 /// (layout size times <see cref="RenderScale"/>), so the renderer only ever scales bitmaps down a little.
-/// Pages are never resized or cleared: a glyph once handed out stays valid, new glyphs go to new pages.
+/// Pages are never resized or cleared: a glyph once handed out stays valid; each new glyph uploads only its own rectangle.
 /// </summary>
 public sealed class FontAtlas
 {
@@ -18,25 +19,33 @@ public sealed class FontAtlas
     private static readonly int[] Buckets = [16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
     private readonly Font _font;
-    private readonly List<AtlasPage> _pages = new();
+    private readonly TextureAtlas _atlas;
     private readonly List<Texture2D> _textures = new();
     private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
     private byte[] _scratch = new byte[128 * 128];
     private byte[] _dilated = Array.Empty<byte>();
+    private byte[] _slot = Array.Empty<byte>();
 
-    public FontAtlas(Font font, int pageSize = 1024)
+    /// <summary>Glyphs go to <paramref name="atlas"/>, by default <see cref="TextureAtlas.Interface"/>.</summary>
+    public FontAtlas(Font font, TextureAtlas? atlas = null)
     {
         ArgumentNullException.ThrowIfNull(font);
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 64);
         _font = font;
-        PageSize = pageSize;
+        _atlas = atlas ?? TextureAtlas.Interface;
     }
 
-    public int PageSize { get; }
+    /// <summary>Glyphs go to pages of their own, <paramref name="pageSize"/> pixels square.</summary>
+    public FontAtlas(Font font, int pageSize)
+        : this(font, new TextureAtlas(pageSize, font?.Name ?? ""))
+    {
+    }
+
+    public int PageSize => _atlas.PageSize;
 
     /// <summary>Screen pixels per layout unit; the desktop renderer sets it to the canvas scale so glyphs are rendered near their drawn size.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>The pages this font's glyphs are on.</summary>
     public IReadOnlyList<Texture2D> Pages => _textures;
 
     public int GlyphCount => _glyphs.Count;
@@ -94,41 +103,33 @@ public sealed class FontAtlas
 
         var slotW = w + (Padding * 2);
         var slotH = h + (Padding * 2);
-        if (!TryAllocate(slotW, slotH, out var page, out var px, out var py))
+        if (!_atlas.TryAllocate(slotW, slotH, out var page, out var px, out var py))
         {
             Log.Error($"Glyph {glyphIndex} of font '{_font.Name}' ({w}x{h} px) does not fit an atlas page of {PageSize} px.");
             return new AtlasGlyph(null, default, 0f, 0f, pixelsPerEm);
         }
-        var texture = page.Texture;
-        var pixels = texture.Pixels;
-        for (var row = 0; row < h; row++)
+        if (!_textures.Contains(page))
         {
-            var dst = ((((py + Padding + row) * texture.Width) + px + Padding) * 4) + 3;
-            var src = row * w;
-            for (var col = 0; col < w; col++)
+            _textures.Add(page);
+        }
+        var size = slotW * slotH * 4;
+        if (_slot.Length < size)
+        {
+            _slot = new byte[size];
+        }
+        var slot = _slot.AsSpan(0, size);
+        slot.Fill(255);
+        for (var row = 0; row < slotH; row++)
+        {
+            var src = (row - Padding) * w;
+            for (var col = 0; col < slotW; col++)
             {
-                pixels[dst + (col * 4)] = coverage[src + col];
+                var inside = row >= Padding && row < Padding + h && col >= Padding && col < Padding + w;
+                slot[(((row * slotW) + col) * 4) + 3] = inside ? coverage[src + col - Padding] : (byte)0;
             }
         }
-        texture.MarkChanged();
-        return new AtlasGlyph(texture, new Rect(px, py, slotW, slotH), x0 - Padding, y0 - Padding, pixelsPerEm);
-    }
-
-    private bool TryAllocate(int w, int h, out AtlasPage page, out int x, out int y)
-    {
-        if (_pages.Count > 0 && _pages[^1].TryAllocate(w, h, out x, out y))
-        {
-            page = _pages[^1];
-            return true;
-        }
-        page = new AtlasPage(PageSize, $"{_font.Name} atlas {_pages.Count}");
-        if (!page.TryAllocate(w, h, out x, out y))
-        {
-            return false;
-        }
-        _pages.Add(page);
-        _textures.Add(page.Texture);
-        return true;
+        page.Write(px, py, slotW, slotH, slot);
+        return new AtlasGlyph(page, new Rect(px, py, slotW, slotH), x0 - Padding, y0 - Padding, pixelsPerEm);
     }
 
     /// <summary>Grows the coverage by <paramref name="r"/> pixels on every side (a max filter): cheap synthetic bold.</summary>

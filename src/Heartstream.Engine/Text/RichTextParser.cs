@@ -15,7 +15,7 @@ internal static class RichTextParser
     private const int MaxTagLength = 128;
     private static readonly HashSet<string> ReportedMissingSprites = new(StringComparer.Ordinal);
 
-    public static void Parse(string text, TextSettings settings, TextLayoutScratch scratch)
+    public static void Parse(ReadOnlySpan<char> text, TextSettings settings, TextLayoutScratch scratch)
     {
         var output = scratch.Chars;
         output.Clear();
@@ -100,7 +100,7 @@ internal static class RichTextParser
         output.Add(c);
     }
 
-    private static int FindTagEnd(string text, int open)
+    private static int FindTagEnd(ReadOnlySpan<char> text, int open)
     {
         var limit = Math.Min(text.Length, open + MaxTagLength);
         for (var j = open + 1; j < limit; j++)
@@ -117,10 +117,10 @@ internal static class RichTextParser
         return -1;
     }
 
-    private static bool TryApplyTag(string text, int open, int close, TextSettings settings, TextLayoutScratch scratch,
+    private static bool TryApplyTag(ReadOnlySpan<char> text, int open, int close, TextSettings settings, TextLayoutScratch scratch,
         ref int bold, ref Color color, ref float sizeScale)
     {
-        var tag = text.AsSpan(open + 1, close - open - 1);
+        var tag = text.Slice(open + 1, close - open - 1);
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             bold++;

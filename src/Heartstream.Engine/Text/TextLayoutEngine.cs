@@ -19,7 +19,11 @@ public static class TextLayoutEngine
     private static TextLayoutScratch? t_measureScratch;
 
     /// <summary>Lays <paramref name="text"/> out in a box of <paramref name="boxSize"/> units, refilling <paramref name="result"/>.</summary>
-    public static void Layout(string? text, TextSettings settings, Vector2 boxSize, TextLayoutResult result)
+    public static void Layout(string? text, TextSettings settings, Vector2 boxSize, TextLayoutResult result) =>
+        Layout(text.AsSpan(), settings, boxSize, result);
+
+    /// <summary>As <see cref="Layout(string?, TextSettings, Vector2, TextLayoutResult)"/>, from characters in a buffer.</summary>
+    public static void Layout(ReadOnlySpan<char> text, TextSettings settings, Vector2 boxSize, TextLayoutResult result)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(result);
@@ -32,7 +36,7 @@ public static class TextLayoutEngine
             return;
         }
         var scratch = result.Scratch;
-        RichTextParser.Parse(text ?? string.Empty, settings, scratch);
+        RichTextParser.Parse(text, settings, scratch);
         var wrapWidth = settings.WordWrap ? boxSize.X : float.PositiveInfinity;
         var size = settings.AutoSize ? PickAutoSize(scratch, settings, boxSize, wrapWidth) : settings.FontSize;
         BreakLines(scratch, font, size, wrapWidth);
@@ -44,7 +48,11 @@ public static class TextLayoutEngine
     /// Width and height the text needs at its font size (the maximum size when auto-sized), wrapped at
     /// <paramref name="maxWidth"/> when given and word wrap is on.
     /// </summary>
-    public static Vector2 GetPreferredSize(string? text, TextSettings settings, float? maxWidth = null)
+    public static Vector2 GetPreferredSize(string? text, TextSettings settings, float? maxWidth = null) =>
+        GetPreferredSize(text.AsSpan(), settings, maxWidth);
+
+    /// <summary>As <see cref="GetPreferredSize(string?, TextSettings, float?)"/>, from characters in a buffer.</summary>
+    public static Vector2 GetPreferredSize(ReadOnlySpan<char> text, TextSettings settings, float? maxWidth = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var font = settings.Font ?? throw new InvalidOperationException("TextSettings.Font is not set.");
@@ -54,7 +62,7 @@ public static class TextLayoutEngine
             return Vector2.Zero;
         }
         var scratch = t_measureScratch ??= new TextLayoutScratch();
-        RichTextParser.Parse(text ?? string.Empty, settings, scratch);
+        RichTextParser.Parse(text, settings, scratch);
         var wrapWidth = settings.WordWrap && maxWidth is { } w ? w : float.PositiveInfinity;
         BreakLines(scratch, font, size, wrapWidth);
         var lines = CollectionsMarshal.AsSpan(scratch.Lines);

@@ -62,6 +62,9 @@ public abstract class Tween
 
     internal bool IsUnscaled { get; set; }
 
+    /// <summary>False keeps a finished tween alive, paused at its end, so that <see cref="Restart"/> plays it again.</summary>
+    internal bool AutoKill { get; set; } = true;
+
     internal bool IsPaused { get; set; }
 
     internal bool IsKilled { get; private set; }
@@ -106,8 +109,19 @@ public abstract class Tween
         KillInternal();
     }
 
-    /// <summary>Jumps to the end (the end of the current loop when endless), fires OnComplete and ends the tween.</summary>
-    public void Complete() => Kill(complete: true);
+    /// <summary>
+    /// Jumps to the end (the end of the current loop when endless) and fires OnComplete; the tween then ends,
+    /// or, when it is not auto-killed, waits paused at its end for a <see cref="Restart"/>.
+    /// </summary>
+    public void Complete()
+    {
+        if (IsKilled || RefuseNested(nameof(Complete)))
+        {
+            return;
+        }
+        CompleteInternal();
+        Finish();
+    }
 
     public void Pause()
     {
@@ -125,7 +139,10 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Puts the target back to its start value and plays again from the beginning, delay included.</summary>
+    /// <summary>
+    /// Puts the target back to its start value and plays again from the beginning, delay included; values are
+    /// not read again, so a restarted tween runs between the same start and end as before.
+    /// </summary>
     public void Restart()
     {
         if (IsKilled || RefuseNested(nameof(Restart)))
@@ -158,7 +175,24 @@ public abstract class Tween
         Goto(elapsed, suppress: false);
         if (Completed && !IsKilled)
         {
+            Finish();
+        }
+    }
+
+    private void Finish()
+    {
+        if (IsKilled)
+        {
+            return;
+        }
+        if (AutoKill)
+        {
             KillInternal();
+        }
+        else
+        {
+            // Held at its end: no further steps rewrite the target until it is restarted.
+            IsPaused = true;
         }
     }
 

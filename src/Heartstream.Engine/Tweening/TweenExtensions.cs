@@ -72,6 +72,20 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// With false, the tween is not killed when it completes: it waits paused at its end, and
+    /// <see cref="Tween.Restart"/> plays it again. Built once and restarted, it makes no garbage per play.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill)
+        where T : Tween
+    {
+        if (!RefuseNested(tween, nameof(SetAutoKill)))
+        {
+            tween.AutoKill = autoKill;
+        }
+        return tween;
+    }
+
     /// <summary>Unscaled tweens advance with the unscaled frame time, so they run on while the time scale is 0.</summary>
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween

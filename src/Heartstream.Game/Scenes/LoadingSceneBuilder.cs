@@ -7,6 +7,7 @@ using Heartstream.Game.Common.AD;
 using Heartstream.Game.Common.InternetChecker;
 using Heartstream.Game.Common.OnlineServices;
 using Heartstream.Game.Common.LoadingScene;
+using Heartstream.Game.Common.Utility;
 
 namespace Heartstream.Game.SceneBuilders;
 
@@ -40,6 +41,8 @@ public static class LoadingSceneBuilder
         group.Alpha = 0f;
 
         ShellUi.Image(ShellUi.Stretch("Background", root), BackgroundSprite, BackgroundFallback);
+        // The bar's sprites stay: the main screen's gauges draw them too.
+        canvas.Owner.AddComponent<UnloadPicturesOnDestroy>().paths = [BackgroundSprite];
 
         var bottom = new Vector2(0.5f, 0f);
         var bar = ShellUi.Rect("ProgressBar", root, bottom, new Vector2(0f, 220f), new Vector2(820f, 96f));

@@ -94,7 +94,7 @@ public static class MainSceneBuilder
         var gauge = fever.Owner.AddComponent<BurningGauge>();
         var slider = FeverSlider(fever);
 
-        Placeholders(hud, layers.panels!);
+        var battleEntry = Placeholders(hud, layers.panels!);
         BoostsBuilder.Build(hud, clickHandler);
 
         var bar = ShellUi.Rect("BottomBar", hud, Bottom, new Vector2(0f, 120f), new Vector2(1080f, 200f));
@@ -115,7 +115,9 @@ public static class MainSceneBuilder
         var settingsButton = settings.Owner.AddComponent<MainSettingsButtonUI>();
         settingsButton.sourceButton = settings;
         settingsButton.OpenRequested.AddListener(settingsPopup.Show);
-        TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
+        var tutorial = TutorialBuilder.Build(layers.tutorial, layers.feedback!, clickHandler, shop, exchange);
+        // The watch-or-spend choice is asked from the battle's result too, so it stands above the battle's canvas.
+        ShellUi.Stretch(Ads.RewardedAdChoiceRuntime.HostObjectName, layers.tutorial).Owner.AddComponent<Ads.RewardedAdChoiceRuntimeHost>();
         ReviewPanelBuilder.Build();
 
         display.burningGauge = gauge;
@@ -133,6 +135,7 @@ public static class MainSceneBuilder
         ui.exchangeInfoText = messageLabel;
         ui.heartCollectEffect = hearts;
 
+        DanceBattleBuilder.Build(gauge, tutorial.overlayUI, battleEntry);
         AudioBuilder.Build(gauge);
         FeverEffectBuilder.Build(canvas.RectTransform!, gauge);
 
@@ -241,19 +244,7 @@ public static class MainSceneBuilder
     private static Slider FeverSlider(RectTransform fever)
     {
         // Shown only while the gauge is in use; the gauge hides it when created.
-        var body = ShellUi.Stretch("GaugeSlider", fever);
-        ShellUi.Image(body, "Sprites/UI/gauge_frame", Shade);
-        var area = ShellUi.Stretch("FillArea", body);
-        area.OffsetMin = new Vector2(14f, 14f);
-        area.OffsetMax = new Vector2(-14f, -14f);
-        var fill = ShellUi.Stretch("Fill", area);
-        ShellUi.Image(fill, "Sprites/UI/gauge_fill", HeartPink);
-        var slider = body.Owner.AddComponent<Slider>();
-        // A gauge, not a control: nothing the player touches moves it.
-        slider.Interactable = false;
-        slider.Transition = SelectableTransition.None;
-        slider.FillRect = fill;
-        return slider;
+        return GaugeBar(ShellUi.Stretch("GaugeSlider", fever), 14f, Shade, HeartPink);
     }
 
     private static SceneObject HeartTemplate(RectTransform parent)
@@ -295,10 +286,10 @@ public static class MainSceneBuilder
     }
 
     /// <summary>Empty places, named for what later goes there, so the layout already leaves them room.</summary>
-    private static void Placeholders(RectTransform hud, RectTransform panels)
+    private static RectTransform Placeholders(RectTransform hud, RectTransform panels)
     {
         ShellUi.Rect(BoostsBuilder.PlaceName, hud, new Vector2(0f, 0.5f), BoostsBuilder.PlacePosition, BoostsBuilder.PlaceSize);
         GiftBubbleBuilder.Build(ShellUi.Rect("GiftBubble", hud, new Vector2(1f, 0.5f), new Vector2(-110f, 190f), new Vector2(180f, 180f)), panels);
-        ShellUi.Rect("DanceBattleEntryPlaceholder", hud, new Vector2(1f, 0.5f), new Vector2(-110f, -20f), new Vector2(180f, 180f));
+        return ShellUi.Rect("DanceBattleEntryPlaceholder", hud, new Vector2(1f, 0.5f), new Vector2(-110f, -20f), new Vector2(180f, 180f));
     }
 }

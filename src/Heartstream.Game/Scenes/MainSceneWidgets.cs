@@ -38,6 +38,23 @@ internal static class MainSceneWidgets
         return button;
     }
 
+    /// <summary>A read-only bar on the shell's gauge sprites over <paramref name="body"/>, filled by its slider.</summary>
+    public static Slider GaugeBar(RectTransform body, float inset, Color frameFallback, Color fillFallback)
+    {
+        ShellUi.Image(body, "Sprites/UI/gauge_frame", frameFallback);
+        var area = ShellUi.Stretch("FillArea", body);
+        area.OffsetMin = new Vector2(inset, inset);
+        area.OffsetMax = new Vector2(-inset, -inset);
+        var fill = ShellUi.Stretch("Fill", area);
+        ShellUi.Image(fill, "Sprites/UI/gauge_fill", fillFallback);
+        var slider = body.Owner.AddComponent<Slider>();
+        // A gauge, not a control: nothing the player touches moves it.
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.FillRect = fill;
+        return slider;
+    }
+
     /// <summary>
     /// A message label (its own object, which a message switches on) over a soft backing that follows
     /// its text; the backing keeps the text readable over the chat and the room.

@@ -94,16 +94,15 @@ public sealed class CharacterDisplay : Behaviour
         {
             return;
         }
-        // Finishing the last hop first keeps rapid taps from lifting her off her spot.
-        bounceTween?.Complete();
-        var up = originalPos.Y + bounceHeight;
-        var fall = 0.6f * bounceDuration;
-        bounceTween = Tweens.Sequence()
-            .Append(Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, up, 0.4f * bounceDuration)
-                .SetEase(Ease.OutSine))
-            .Append(Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, originalPos.Y, fall)
-                .SetEase(Ease.OutBounce))
-            .Join(Tweens.To(() => rect.LocalScale, s => rect.LocalScale = s, new Vector3(baseScale), fall));
+        // Finishing the last hop first keeps rapid taps from lifting her off her spot. The hop is built once
+        // and restarted, so a tap makes no garbage.
+        if (bounceTween is { IsActive: true } hop)
+        {
+            hop.Complete();
+            hop.Restart();
+            return;
+        }
+        bounceTween = BuildBounce(rect);
     }
 
     protected override void OnStart()
@@ -135,6 +134,8 @@ public sealed class CharacterDisplay : Behaviour
     protected override void OnDestroy()
     {
         StopBounce();
+        bounceTween?.Kill();
+        bounceTween = null;
         if (subscribedGauge is not null)
         {
             subscribedGauge.OnStateChanged -= OnGaugeStateChanged;
@@ -146,6 +147,20 @@ public sealed class CharacterDisplay : Behaviour
             subscribedUpgrades.OnUpgradeChanged -= ApplyEquippedSkin;
             subscribedUpgrades = null;
         }
+    }
+
+    private Sequence BuildBounce(RectTransform rect)
+    {
+        // Fixed ends, not values read from her rectangle: a hop cut short must not become the next one's start.
+        var up = originalPos.Y + bounceHeight;
+        var fall = 0.6f * bounceDuration;
+        void SetY(float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+        return Tweens.Sequence()
+            .Append(Tweens.Virtual(originalPos.Y, up, 0.4f * bounceDuration, SetY).SetEase(Ease.OutSine))
+            .Append(Tweens.Virtual(up, originalPos.Y, fall, SetY).SetEase(Ease.OutBounce))
+            .Join(Tweens.To(() => rect.LocalScale, s => rect.LocalScale = s, new Vector3(baseScale), fall))
+            .SetAutoKill(false)
+            .LinkTo(this);
     }
 
     private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
@@ -204,8 +219,8 @@ public sealed class CharacterDisplay : Behaviour
 
     private void StopBounce()
     {
-        bounceTween?.Kill();
-        bounceTween = null;
+        // Held, not killed: the next hop restarts it.
+        bounceTween?.Pause();
         if (characterRect is not null)
         {
             characterRect.LocalScale = new Vector3(baseScale);

@@ -43,6 +43,17 @@ public sealed class DanceController
         return controller;
     }
 
+    /// <summary>The frame shown at a share of the dance, wrapping outside 0..1.</summary>
+    public int FrameIndexAtNormalized(float normalizedTime)
+    {
+        if (Frames.Count == 0)
+        {
+            return 0;
+        }
+        var share = normalizedTime - MathF.Floor(normalizedTime);
+        return Math.Clamp((int)MathF.Floor((share * Frames.Count) + 1e-4f), 0, Frames.Count - 1);
+    }
+
     public Sprite? FrameAt(float seconds)
     {
         if (Frames.Count == 0)

@@ -1,4 +1,5 @@
 using Heartstream.Engine;
+using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.UI;
 using Heartstream.Game.Ads;
@@ -42,9 +43,23 @@ public sealed partial class ExchangePanelUI
     private void CompleteRewardedExchange(string transactionId)
     {
         var game = GameManager.Instance;
-        if (!game.IsAlive() || !game!.ExchangeHeartsToGoldOnce(transactionId))
+        if (!game.IsAlive())
         {
             return;
+        }
+        // The journalled exchange and its shortened cooldown reach the file as one.
+        using (var batch = SaveFile.BeginBatch())
+        {
+            if (!game!.ExchangeHeartsToGoldOnce(transactionId))
+            {
+                return;
+            }
+            RunPostCommit(() =>
+            {
+                StartCooldown(RewardedCooldownSeconds);
+                SaveState();
+            });
+            batch.Commit();
         }
         RunPostCommit(() =>
         {
@@ -54,7 +69,6 @@ public sealed partial class ExchangePanelUI
             }
         });
         RunPostCommit(() => rewardPanelAnimator?.Close());
-        RunPostCommit(() => StartCooldown(RewardedCooldownSeconds));
     }
 
     private static void RunPostCommit(Action step)

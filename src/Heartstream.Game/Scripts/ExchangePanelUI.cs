@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Heartstream.Engine;
+using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
 
@@ -130,10 +131,17 @@ public sealed partial class ExchangePanelUI : Behaviour, IExchangeCooldownState
             ShowMessage(NotEnoughHeartsMessage);
             return;
         }
-        if (!game!.ExchangeHeartsToGold(amount))
+        // The exchange and the cooldown it starts reach the file together: a kill between them would hand out a free exchange.
+        using (var batch = SaveFile.BeginBatch())
         {
-            ShowMessage(ExchangeFailedMessage);
-            return;
+            if (!game!.ExchangeHeartsToGold(amount))
+            {
+                ShowMessage(ExchangeFailedMessage);
+                return;
+            }
+            StartCooldown(cooldownDuration);
+            SaveState();
+            batch.Commit();
         }
         ShowMessage(string.Format(CultureInfo.InvariantCulture, ExchangedMessageFormat, amount / 2));
 
@@ -142,7 +150,6 @@ public sealed partial class ExchangePanelUI : Behaviour, IExchangeCooldownState
             coinCollectEffect.Play(source);
         }
         panelAnimator?.Close();
-        StartCooldown(cooldownDuration);
         FindTutorial()?.OnTriggerExchangeConfirmed();
     }
 

@@ -66,6 +66,9 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
     public bool IsFull => progress >= FullProgress;
 
     /// <summary>Writes the three gift keys; also part of every full save.</summary>
+    // Kept, so the save after every percent does not make a new delegate.
+    private Action? saveStep;
+
     public void SaveState()
     {
         if (!stateLoaded || saveRefused)
@@ -142,7 +145,7 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
         progress++;
         UpdateText();
         // A failed write must not leave a full bubble unclaimable; the next save writes it again.
-        RunGuarded(SaveState, "[GiftBubble] Progress could not be saved.");
+        RunGuarded(saveStep ??= SaveState, "[GiftBubble] Progress could not be saved.");
         if (IsFull)
         {
             SetBubbleFull(true);
@@ -253,7 +256,16 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
     {
         if (progressText is not null)
         {
-            progressText.Text = IsFull ? ClaimText : string.Format(CultureInfo.InvariantCulture, "{0}%", progress);
+            if (IsFull)
+            {
+                progressText.Text = ClaimText;
+                return;
+            }
+            // Once every percent: formatted in place rather than as a new string.
+            Span<char> buffer = stackalloc char[12];
+            progress.TryFormat(buffer, out var digits, provider: CultureInfo.InvariantCulture);
+            buffer[digits] = '%';
+            progressText.SetText(buffer[..(digits + 1)]);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Audio;
@@ -11,12 +10,13 @@ namespace Heartstream.Game;
 /// <summary>
 /// Flies a small heart labelled with the credited hearts from the touch point to the heart counter for
 /// every accepted tap, with the tap sound; for the fever burst, a fan of hearts that arc outward and then
-/// home in on the counter. Hearts come from a pool that grows while more are in flight. Every flight is
-/// a routine on scaled time, so it stops with this object and stands still while the time scale is 0.
+/// home in on the counter. Hearts, their flights and their "+N" texts are kept and reused (the pool grows
+/// while more are in flight), so a tap makes no garbage. Flights advance each frame on scaled time: they
+/// stand still while the time scale is 0 and end, unseen, when this object is switched off.
 /// </summary>
 public sealed class HeartCollectEffect : Behaviour
 {
-    private const float TwoPi = MathF.PI * 2f;
+    private const int MaxCachedLabels = 64;
 
     public SceneObject? heartPrefab;
     public Canvas? canvas;
@@ -34,6 +34,18 @@ public sealed class HeartCollectEffect : Behaviour
 
     [NonCloned]
     private readonly Queue<SceneObject> pool = new();
+    [NonCloned]
+    private readonly List<HeartFlight> flights = [];
+    [NonCloned]
+    private readonly Stack<HeartFlight> spareFlights = new();
+    [NonCloned]
+    private readonly List<HeartBurst> bursts = [];
+    [NonCloned]
+    private readonly Stack<HeartBurst> spareBursts = new();
+    [NonCloned]
+    private readonly List<long> arrivals = [];
+    [NonCloned]
+    private readonly Dictionary<long, string> labelTexts = [];
     private RectTransform? canvasRect;
     private readonly Random random = new();
 
@@ -55,7 +67,9 @@ public sealed class HeartCollectEffect : Behaviour
         SetLabel(heart, amount);
         heart.Transform.SetAsLastSibling();
         RectMath.ScreenPointToLocalPointInRectangle(space, screenPosition, out var start);
-        StartRoutine(Fly(heart, amount, start, TargetPoint(space)));
+        var flight = spareFlights.Count > 0 ? spareFlights.Pop() : new HeartFlight();
+        flight.LaunchStraight(heart, amount, start, TargetPoint(space), startScale, wobbleAmount, random);
+        Launch(flight);
     }
 
     public void SpawnBurstFromAnchoredPos(Vector2 anchoredPos, long totalAmount, int burstCount, RectTransform? sourceSpace)
@@ -67,7 +81,17 @@ public sealed class HeartCollectEffect : Behaviour
         var source = sourceSpace is null || sourceSpace == space
             ? anchoredPos
             : RectMath.TransformPoint(sourceSpace, anchoredPos, space);
-        StartRoutine(Burst(source, TargetPoint(space), totalAmount, burstCount));
+        var burst = spareBursts.Count > 0 ? spareBursts.Pop() : new HeartBurst();
+        burst.Begin(source, TargetPoint(space), totalAmount, burstCount);
+        // The first heart leaves at once, the others one after another.
+        if (ThrowNext(burst))
+        {
+            bursts.Add(burst);
+        }
+        else
+        {
+            spareBursts.Push(burst);
+        }
     }
 
     protected override void OnCreate()
@@ -85,21 +109,6 @@ public sealed class HeartCollectEffect : Behaviour
             {
                 pool.Enqueue(heart);
             }
-        }
-    }
-
-    private static float Smooth(float t) => Math.Clamp(t * t * (3f - (2f * t)), 0f, 1f);
-
-    private static void Place(SceneObject heart, Vector2 position, float scale, float alpha)
-    {
-        if (heart.Transform is RectTransform rt)
-        {
-            rt.AnchoredPosition = position;
-        }
-        heart.Transform.LocalScale = new Vector3(scale);
-        if (heart.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = alpha;
         }
     }
 
@@ -153,8 +162,23 @@ public sealed class HeartCollectEffect : Behaviour
     {
         if (heart.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
-            label.Text = "+" + FormatNumberUtil.Format(amount);
+            label.Text = LabelText(amount);
         }
+    }
+
+    /// <summary>Taps credit the same few amounts again and again: their texts are made once.</summary>
+    private string LabelText(long amount)
+    {
+        if (!labelTexts.TryGetValue(amount, out var text))
+        {
+            if (labelTexts.Count >= MaxCachedLabels)
+            {
+                labelTexts.Clear();
+            }
+            text = "+" + FormatNumberUtil.Format(amount);
+            labelTexts[amount] = text;
+        }
+        return text;
     }
 
     private void EnsureAudioSource()
@@ -172,96 +196,91 @@ public sealed class HeartCollectEffect : Behaviour
         }
     }
 
-    private IEnumerator Fly(SceneObject heart, long amount, Vector2 start, Vector2 end)
+    protected override void OnUpdate()
     {
-        heart.Transform.LocalEulerAngles = Vector3.Zero;
-        Place(heart, start, startScale, 1f);
-        heart.SetActive(true);
-        var elapsed = 0f;
-        var phase = (float)random.NextDouble() * TwoPi;
-        var swing = wobbleAmount * (0.7f + (0.6f * (float)random.NextDouble()));
-        var d = end - start;
-        var perpendicular = d.LengthSquared() > 0.01f ? new Vector2(-d.Y, d.X) / d.Length() : Vector2.UnitX;
-        while (true)
+        var tick = GameTime.TickIndex;
+        for (var i = 0; i < bursts.Count; i++)
         {
-            if (elapsed >= duration)
+            var burst = bursts[i];
+            if (burst.Due && !ThrowNext(burst))
             {
-                ReturnHeart(heart);
-                OnHeartArrived?.Invoke(amount);
-                yield break;
+                bursts.RemoveAt(i--);
+                spareBursts.Push(burst);
             }
-            elapsed += GameTime.DeltaTime;
-            var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            var e = Smooth(t);
-            var w = MathF.Sin(phase + (wobbleSpeed * t * MathF.PI)) * swing * (1f - t);
-            var alpha = t <= 0.75f ? 1f : 1f - (4f * (t - 0.75f));
-            Place(heart, start + (d * e) + (perpendicular * w), startScale + (e * (endScale - startScale)), alpha);
-            yield return null;
         }
+        var write = 0;
+        for (var read = 0; read < flights.Count; read++)
+        {
+            var flight = flights[read];
+            if (flight.LaunchTick != tick && flight.Step(this, random))
+            {
+                arrivals.Add(flight.Amount);
+                Land(flight);
+            }
+            else
+            {
+                flights[write++] = flight;
+            }
+        }
+        flights.RemoveRange(write, flights.Count - write);
+        // Raised after the list is settled, so a listener may launch hearts of its own.
+        for (var i = 0; i < arrivals.Count; i++)
+        {
+            OnHeartArrived?.Invoke(arrivals[i]);
+        }
+        arrivals.Clear();
     }
 
-    private IEnumerator Burst(Vector2 source, Vector2 target, long totalAmount, int burstCount)
+    protected override void OnDisable()
     {
-        foreach (var amount in HeartBurstSplit.Amounts(totalAmount, burstCount))
+        foreach (var flight in flights)
         {
-            if (TakeHeart() is not { } heart)
-            {
-                yield break;
-            }
-            SetLabel(heart, amount);
-            heart.Transform.SetAsLastSibling();
-            StartRoutine(BurstFly(heart, amount, source, target));
-            yield return Wait.Seconds(0.02f + (0.06f * (float)random.NextDouble()));
+            Land(flight);
         }
+        flights.Clear();
+        foreach (var burst in bursts)
+        {
+            spareBursts.Push(burst);
+        }
+        bursts.Clear();
     }
 
-    private IEnumerator BurstFly(SceneObject heart, long amount, Vector2 source, Vector2 target)
+    /// <summary>Moves a new flight once in its launch frame, as every later frame will.</summary>
+    private void Launch(HeartFlight flight)
     {
-        var angle = (40f + (100f * (float)random.NextDouble())) * (MathF.PI / 180f);
-        var speed = 250f + (150f * (float)random.NextDouble());
-        var velocity = speed * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        const float gravity = 500f;
-        var arcDuration = 0.5f + (0.3f * (float)random.NextDouble());
-        var homingDuration = 0.4f + (0.3f * (float)random.NextDouble());
-        var peakScale = 1.2f * startScale;
-
-        heart.Transform.LocalEulerAngles = Vector3.Zero;
-        Place(heart, source, startScale, 1f);
-        heart.SetActive(true);
-        var position = source;
-        var elapsed = 0f;
-        while (elapsed < arcDuration)
+        if (flight.Step(this, random))
         {
-            var dt = GameTime.DeltaTime;
-            elapsed += dt;
-            position.X += velocity.X * dt;
-            velocity.Y -= gravity * dt;
-            position.Y += velocity.Y * dt;
-            Place(heart, position, startScale + ((peakScale - startScale) * Math.Clamp(elapsed / arcDuration, 0f, 1f)), 1f);
-            yield return null;
+            var amount = flight.Amount;
+            Land(flight);
+            OnHeartArrived?.Invoke(amount);
+            return;
         }
+        flights.Add(flight);
+    }
 
-        var arcEnd = position;
-        var phase = (float)random.NextDouble() * TwoPi;
-        var d = target - arcEnd;
-        var length = d.Length();
-        var n = length > 0.00001f ? d / length : Vector2.Zero;
-        elapsed = 0f;
-        while (true)
+    private void Land(HeartFlight flight)
+    {
+        if (flight.Heart is { } heart && heart.IsAlive())
         {
-            if (elapsed >= homingDuration)
-            {
-                ReturnHeart(heart);
-                OnHeartArrived?.Invoke(amount);
-                yield break;
-            }
-            elapsed += GameTime.DeltaTime;
-            var t = Math.Clamp(elapsed / homingDuration, 0f, 1f);
-            var e = Smooth(t);
-            var w = MathF.Sin(phase + (t * wobbleSpeed * MathF.PI)) * wobbleAmount * (1f - t);
-            var alpha = t <= 0.7f ? 1f : 1f - ((t - 0.7f) / 0.3f);
-            Place(heart, arcEnd + (d * e) + new Vector2(-n.Y * w, n.X * w), peakScale + (e * (endScale - peakScale)), alpha);
-            yield return null;
+            ReturnHeart(heart);
         }
+        flight.Clear();
+        spareFlights.Push(flight);
+    }
+
+    /// <summary>Throws the burst's next heart; false once it has thrown them all or no heart is left.</summary>
+    private bool ThrowNext(HeartBurst burst)
+    {
+        if (!burst.TryTake(out var amount) || TakeHeart() is not { } heart)
+        {
+            return false;
+        }
+        SetLabel(heart, amount);
+        heart.Transform.SetAsLastSibling();
+        var flight = spareFlights.Count > 0 ? spareFlights.Pop() : new HeartFlight();
+        flight.LaunchThrown(heart, amount, burst.Source, burst.Target, startScale, random);
+        Launch(flight);
+        burst.WaitBeforeNext(0.02f + (0.06f * (float)random.NextDouble()));
+        return true;
     }
 }

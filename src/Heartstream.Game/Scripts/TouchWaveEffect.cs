@@ -8,7 +8,8 @@ namespace Heartstream.Game;
 
 /// <summary>
 /// An expanding, fading ring at every press on the screen, whatever the press then does. Rings come from
-/// a pool made up front that grows only while more are alive at once; they run on scaled time.
+/// a pool made up front that grows only while more are alive at once; they run on scaled time. Each ring
+/// keeps its own motion, built on its first press and restarted on later ones, so a press makes no garbage.
 /// </summary>
 public sealed class TouchWaveEffect : Behaviour
 {
@@ -20,15 +21,15 @@ public sealed class TouchWaveEffect : Behaviour
     public float startAlpha = 0.6f;
 
     [NonCloned]
-    private readonly Queue<SceneObject> pool = new();
+    private readonly Queue<Wave> pool = new();
     [NonCloned]
-    private readonly List<Tween> activeTweens = [];
+    private readonly List<Wave> active = [];
 
     /// <summary>Rings waiting in the pool.</summary>
     public int PooledCount => pool.Count;
 
     /// <summary>Rings expanding right now.</summary>
-    public int ActiveCount => activeTweens.Count;
+    public int ActiveCount => active.Count;
 
     protected override void OnCreate()
     {
@@ -53,62 +54,95 @@ public sealed class TouchWaveEffect : Behaviour
 
     protected override void OnDestroy()
     {
-        foreach (var tween in activeTweens)
+        foreach (var wave in active)
         {
-            tween.Kill();
+            wave.Motion?.Kill();
         }
-        activeTweens.Clear();
+        foreach (var wave in pool)
+        {
+            wave.Motion?.Kill();
+        }
+        active.Clear();
     }
 
     private void Spawn(Vector2 screenPoint)
     {
-        if (canvas?.RectTransform is not { } space || TakeWave() is not { } wave || wave.Transform is not RectTransform rt)
+        if (canvas?.RectTransform is not { } space || TakeWave() is not { } wave)
         {
             return;
         }
-        var group = wave.GetComponent<CanvasGroup>() ?? wave.AddComponent<CanvasGroup>();
         RectMath.ScreenPointToLocalPointInRectangle(space, screenPoint, out var local);
-        rt.AnchoredPosition = local;
-        rt.LocalScale = Vector3.Zero;
-        group.Alpha = startAlpha;
-        group.BlocksRaycasts = false;
-        group.Interactable = false;
-        wave.SetActive(true);
-
-        var sequence = Tweens.Sequence();
-        sequence.Append(rt.ScaleTo(expandScale, duration).SetEase(Ease.OutQuad))
-            .Join(group.FadeTo(0f, duration).SetEase(Ease.InQuad))
-            .LinkTo(this);
-        sequence.OnComplete(() =>
+        wave.Rect.AnchoredPosition = local;
+        wave.Rect.LocalScale = Vector3.Zero;
+        wave.Group.Alpha = startAlpha;
+        wave.Owner.SetActive(true);
+        if (wave.Motion is { IsActive: true } motion)
         {
-            wave.SetActive(false);
-            pool.Enqueue(wave);
-            activeTweens.Remove(sequence);
-        });
-        activeTweens.Add(sequence);
+            motion.Restart();
+        }
+        else
+        {
+            wave.Motion = BuildMotion(wave);
+        }
+        active.Add(wave);
     }
 
-    private SceneObject? MakeWave()
+    private Sequence BuildMotion(Wave wave)
+    {
+        var sequence = Tweens.Sequence();
+        sequence.Append(wave.Rect.ScaleTo(expandScale, duration).SetEase(Ease.OutQuad))
+            .Join(wave.Group.FadeTo(0f, duration).SetEase(Ease.InQuad))
+            .SetAutoKill(false)
+            .LinkTo(this)
+            .OnComplete(() =>
+            {
+                wave.Owner.SetActive(false);
+                active.Remove(wave);
+                pool.Enqueue(wave);
+            });
+        return sequence;
+    }
+
+    private Wave? MakeWave()
     {
         if (wavePrefab is null || canvas is null)
         {
             return null;
         }
-        var wave = SceneObject.Clone(wavePrefab, canvas.Transform);
-        wave.SetActive(false);
-        return wave;
+        var obj = SceneObject.Clone(wavePrefab, canvas.Transform);
+        if (obj.Transform is not RectTransform rect)
+        {
+            SceneObject.Destroy(obj);
+            return null;
+        }
+        var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        obj.SetActive(false);
+        return new Wave(obj, rect, group);
     }
 
-    private SceneObject? TakeWave()
+    private Wave? TakeWave()
     {
         while (pool.Count > 0)
         {
             var wave = pool.Dequeue();
-            if (wave.IsAlive())
+            if (wave.Owner.IsAlive())
             {
                 return wave;
             }
         }
         return MakeWave();
+    }
+
+    private sealed class Wave(SceneObject owner, RectTransform rect, CanvasGroup group)
+    {
+        public SceneObject Owner { get; } = owner;
+
+        public RectTransform Rect { get; } = rect;
+
+        public CanvasGroup Group { get; } = group;
+
+        public Sequence? Motion { get; set; }
     }
 }

@@ -38,14 +38,10 @@ public sealed class UIManager : Behaviour
         {
             return;
         }
-        if (heartText is not null)
-        {
-            heartText.Text = FormatNumberUtil.Format(game!.Hearts);
-        }
-        if (goldText is not null)
-        {
-            goldText.Text = FormatNumberUtil.Format(game!.Gold);
-        }
+        // Every tap changes the count: formatted in place, so the counters make no garbage.
+        Span<char> buffer = stackalloc char[FormatNumberUtil.MaxLength];
+        heartText?.SetText(buffer[..FormatNumberUtil.Format(game!.Hearts, buffer)]);
+        goldText?.SetText(buffer[..FormatNumberUtil.Format(game!.Gold, buffer)]);
     }
 
     public void OnClickButton()

@@ -54,10 +54,14 @@ public class FontAtlasTests
         Assert.Equal(32f, small.PixelsPerEm);
         Assert.Equal(96f, large.PixelsPerEm);
         Assert.Equal(small, atlas.GetGlyph(index, 31f));
-        var px = small.Page!.Pixels;
-        for (var i = 0; i < px.Length; i += 4)
+        // White over the whole slot, its transparent margin included, so filtering at the edge fades to white.
+        var page = small.Page!;
+        for (var y = (int)small.Source.Y; y < (int)small.Source.YMax; y++)
         {
-            Assert.True(px[i] == 255 && px[i + 1] == 255 && px[i + 2] == 255);
+            for (var x = (int)small.Source.X; x < (int)small.Source.XMax; x++)
+            {
+                Assert.True(page.GetPixel(x, y) is { R: 1f, G: 1f, B: 1f }, $"({x}, {y}) is {page.GetPixel(x, y)}");
+            }
         }
 
         atlas.RenderScale = 0.5f;

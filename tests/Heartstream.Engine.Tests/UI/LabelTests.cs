@@ -44,6 +44,50 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void TextSetFromCharactersLaysOutAsTheStringWouldReadsBackAndSurvivesACopy()
+    {
+        var fromString = Label("12,345 <color=#FF0000>K</color>");
+        var fromChars = Label("");
+        fromChars.SetText("12,345 <color=#FF0000>K</color>".AsSpan());
+
+        Assert.Equal("12,345 <color=#FF0000>K</color>", fromChars.Text);
+        Assert.Equal(fromString.TextLayout.Size, fromChars.TextLayout.Size);
+        Assert.Equal(fromString.PreferredWidth, fromChars.PreferredWidth);
+
+        // A string and characters alike replace what was there, either way round.
+        fromChars.SetText("9".AsSpan());
+        Assert.Equal("9", fromChars.Text);
+        fromChars.Text = "10";
+        Assert.Equal("10", new string(fromChars.Characters));
+        fromChars.SetText("7".AsSpan());
+        var copy = SceneObject.Clone(fromChars.Owner).GetComponent<Label>()!;
+        fromChars.SetText("8".AsSpan());
+        Assert.Equal("7", copy.Text);
+    }
+
+    [Fact]
+    public void ChangingTextFromCharactersEveryFrameAllocatesNothingOnceTheBufferHasGrown()
+    {
+        var label = Label("");
+        Span<char> buffer = stackalloc char[8];
+        for (var i = 0; i < 20; i++)
+        {
+            i.TryFormat(buffer, out var n);
+            label.SetText(buffer[..n]);
+            _ = label.TextLayout;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            (i % 20).TryFormat(buffer, out var n);
+            label.SetText(buffer[..n]);
+            _ = label.TextLayout;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AnOutlineDrawsEightCopiesBehindTheGlyphs()
     {
         var label = Label("ab");

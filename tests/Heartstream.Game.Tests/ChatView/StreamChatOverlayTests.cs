@@ -11,21 +11,32 @@ public sealed class StreamChatOverlayTests
         new(text, "Viewer", donation ? null : "id", donation ? 7 : null, language, donation);
 
     [Fact]
-    public void A_third_bubble_slides_in_and_the_oldest_is_destroyed()
+    public void A_third_bubble_slides_in_and_the_oldest_leaves_to_be_reused_by_a_later_one()
     {
         using var world = new ChatViewWorld(new SeededChatRandom(2));
         world.Host.Step();
         world.Chat.HandleTap();
         Assert.True(world.StepUntilRows(2));
-        var oldest = world.Chat.Rows[0].Rect.Owner;
-        for (var i = 0; i < 600 && !oldest.IsDestroyed; i++)
+        var oldest = world.Chat.Rows[0];
+        for (var i = 0; i < 600 && world.Chat.Rows.Contains(oldest); i++)
         {
             world.Host.Step();
         }
-        Assert.True(oldest.IsDestroyed);
+        Assert.False(oldest.Rect.Owner.ActiveSelf);
         Assert.True(world.StepUntilRows(2, 0.1f));
         Assert.Equal([52f, 14f], world.Chat.Rows.Select(r => r.Rect.AnchoredPosition.Y));
         Assert.All(world.Chat.Rows, r => Assert.Equal(8f, r.Rect.AnchoredPosition.X));
+
+        // The next bubble is the one that left, refilled: nothing new is made for it.
+        var objects = world.Chat.RootRect!.Owner.GetComponentsInChildren<Label>(includeInactive: true).Count;
+        for (var i = 0; i < 600 && !world.Chat.Rows.Contains(oldest); i++)
+        {
+            world.Host.Step();
+        }
+        Assert.Same(oldest, world.Chat.Rows[^1]);
+        Assert.True(oldest.Rect.Owner.ActiveSelf);
+        Assert.Contains(oldest.Nickname, oldest.Text.Text, StringComparison.Ordinal);
+        Assert.Equal(objects, world.Chat.RootRect!.Owner.GetComponentsInChildren<Label>(includeInactive: true).Count);
     }
 
     [Fact]

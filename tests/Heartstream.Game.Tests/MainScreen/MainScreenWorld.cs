@@ -4,6 +4,7 @@ using Heartstream.Engine.Audio;
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
+using Heartstream.Game.DanceBattle;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tutorial;
 using Heartstream.Game.Upgrade;
@@ -15,7 +16,7 @@ namespace Heartstream.Game.Tests.MainScreen;
 /// <summary>
 /// A headless game on a given save file and preference store, with the game's statics cleared before
 /// and after, a recording sound output, and helpers to press what the player presses. Unless asked for
-/// a first run, the save already has the tutorial completed, so its overlay leaves the screen free.
+/// a first run, the save already has the tutorial and the battle's entry step completed, so no overlay covers the screen.
 /// </summary>
 internal sealed class MainScreenWorld : IDisposable
 {
@@ -26,6 +27,11 @@ internal sealed class MainScreenWorld : IDisposable
         if (tutorialCompleted && !Save.KeyExists(TutorialManager.SAVE_KEY))
         {
             Save.Save(TutorialManager.SAVE_KEY, true);
+        }
+        // A returning player has also been shown the battle's entry button, so no spotlight waits on it.
+        if (tutorialCompleted && !Save.KeyExists(DanceBattleProgressService.SaveKey))
+        {
+            Save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
         }
         Preferences = preferences ?? new InMemoryPreferenceStore();
         Host = new HeadlessHost(Save, Preferences);

@@ -78,6 +78,26 @@ public sealed partial class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheFullScreenArtIsFreedWhenTheLoadingScreenGoesAndTheBarsSpritesStay()
+    {
+        Start(online: true);
+        shell.Host.Step(1, Dt);
+        var background = Engine.Resources.Resources.Load<Engine.Graphics.Sprite>(LoadingSceneBuilder.BackgroundSprite)!;
+        var frame = Engine.Resources.Resources.Load<Engine.Graphics.Sprite>(LoadingSceneBuilder.BarFrameSprite)!;
+
+        for (var i = 0; i < 40 && Scenes.ActiveScene.Name == LoadingSceneBuilder.SceneName; i++)
+        {
+            shell.Host.Step(1, Dt);
+        }
+        shell.Host.Step(1, Dt);
+
+        Assert.Equal("Main", Scenes.ActiveScene.Name);
+        Assert.True(background.Texture.IsDestroyed);
+        Assert.False(frame.Texture.IsDestroyed);
+        Assert.Same(frame, Engine.Resources.Resources.Load<Engine.Graphics.Sprite>(LoadingSceneBuilder.BarFrameSprite));
+    }
+
+    [Fact]
     public void OfflineStartReachesTheMainScenePausedBehindTheAlert()
     {
         Start(online: false);

@@ -13,8 +13,18 @@ namespace Heartstream.Engine.UI;
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private Sprite? sprite;
+    private float alphaHitTestMinimumThreshold;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            KeepAlphaForHits();
+        }
+    }
 
     public ImageType Type { get; set; }
 
@@ -36,7 +46,15 @@ public sealed class Image : Graphic
     public bool PreserveAspect { get; set; }
 
     /// <summary>0 takes hits everywhere in the rectangle; above 0 only where the sprite's alpha is at least this.</summary>
-    public float AlphaHitTestMinimumThreshold { get; set; }
+    public float AlphaHitTestMinimumThreshold
+    {
+        get => alphaHitTestMinimumThreshold;
+        set
+        {
+            alphaHitTestMinimumThreshold = value;
+            KeepAlphaForHits();
+        }
+    }
 
     public override bool IsRaycastLocationValid(Vector2 localPoint)
     {
@@ -102,6 +120,15 @@ public sealed class Image : Graphic
                 var drawn = DrawnRect(rect, sprite);
                 DrawPart(context, drawn, drawn, sprite, color);
                 break;
+        }
+    }
+
+    /// <summary>Textures let their pixels go after upload; the ones hit-tested by alpha keep that much.</summary>
+    private void KeepAlphaForHits()
+    {
+        if (alphaHitTestMinimumThreshold > 0f && sprite is { } s)
+        {
+            s.Texture.KeepAlpha();
         }
     }
 

@@ -25,7 +25,11 @@ public sealed class Label : Graphic, ILayoutElement
     private readonly TextLayoutResult layout = new();
     [NonCloned]
     private TextSettings settings = new() { Color = Color.White };
-    private string text = string.Empty;
+    // Text set from characters lives in the buffer; the string is made only when someone reads it.
+    private string? text = string.Empty;
+    [NonCloned]
+    private char[] chars = [];
+    private int charCount;
     private Font? font;
     private Font? boldFont;
     private bool dirty = true;
@@ -40,16 +44,40 @@ public sealed class Label : Graphic, ILayoutElement
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, charCount);
         set
         {
             value ??= string.Empty;
-            if (value != text)
+            if (text is null ? !value.AsSpan().SequenceEqual(Characters) : value != text)
             {
                 text = value;
+                charCount = 0;
                 Invalidate();
             }
         }
+    }
+
+    /// <summary>The text as it is laid out, without making a string of it.</summary>
+    public ReadOnlySpan<char> Characters => text is null ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a stack buffer, a line put together from parts),
+    /// copied into a buffer the label keeps, so changing text every frame makes no garbage once it has grown.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters))
+        {
+            return;
+        }
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
+        Invalidate();
     }
 
     /// <summary>The face; null uses <see cref="DefaultFonts.Regular"/>.</summary>
@@ -191,6 +219,9 @@ public sealed class Label : Graphic, ILayoutElement
     {
         base.CopyTo(clone, map);
         var copy = (Label)clone;
+        // The buffer is not shared: the copy starts from the text as a string.
+        copy.text = Text;
+        copy.charCount = 0;
         var s = settings;
         copy.settings = new TextSettings
         {
@@ -267,14 +298,14 @@ public sealed class Label : Graphic, ILayoutElement
         {
             bold.Atlas.RenderScale = scale;
         }
-        TextLayoutEngine.Layout(text, settings, box, layout);
+        TextLayoutEngine.Layout(Characters, settings, box, layout);
         dirty = false;
         laidOutBox = box;
         laidOutScale = scale;
         return true;
     }
 
-    private Vector2 Measure(float? maxWidth) => PrepareSettings() ? TextLayoutEngine.GetPreferredSize(text, settings, maxWidth) : Vector2.Zero;
+    private Vector2 Measure(float? maxWidth) => PrepareSettings() ? TextLayoutEngine.GetPreferredSize(Characters, settings, maxWidth) : Vector2.Zero;
 
     private void RefreshPreferred()
     {

@@ -39,7 +39,21 @@ public static class StreamChatEmojiFormatter
         Pair("🤯", "emoji_u1f92f"),
     ];
 
+    // The catalogue and the floating emoji are fixed: their markup is made once, not on every bubble.
+    private static readonly Dictionary<string, string> Tagged = new(StringComparer.Ordinal);
+
     public static (string Emoji, string SpriteName) Pair(string emoji, string spriteName) => (emoji, spriteName);
+
+    /// <summary>As <see cref="ToRichTextSpriteTags"/>, kept for fixed texts that come back again and again.</summary>
+    public static string CachedSpriteTags(string text)
+    {
+        if (!Tagged.TryGetValue(text, out var tagged))
+        {
+            tagged = ToRichTextSpriteTags(text);
+            Tagged[text] = tagged;
+        }
+        return tagged;
+    }
 
     [return: NotNullIfNotNull(nameof(text))]
     public static string? ToRichTextSpriteTags(string? text)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Text;
@@ -31,9 +30,16 @@ public sealed partial class StreamChatRuntimeController
         var right = (w / 2f) - EmojiSideMargin;
         var startX = left + ((right - left) * Math.Clamp(random!.Value01(), 0f, 1f));
         view.Rect.AnchoredPosition = new Vector2(startX, 0f);
-        view.Text.Text = StreamChatEmojiFormatter.ToRichTextSpriteTags(FloatingEmoji[random.RangeInclusive(0, FloatingEmoji.Length - 1)]);
+        view.Text.Text = StreamChatEmojiFormatter.CachedSpriteTags(FloatingEmoji[random.RangeInclusive(0, FloatingEmoji.Length - 1)]);
+        view.StartX = startX;
+        view.Amplitude = MinimumAmplitude + (AmplitudeRange * Math.Clamp(random.Value01(), 0f, 1f));
+        view.Waves = random.RangeInclusive(1, 2);
+        view.Rise = MinimumRise + (RiseRange * Math.Clamp(random.Value01(), 0f, 1f));
+        view.Elapsed = 0f;
+        view.Fading = false;
+        view.SpawnTick = GameTime.TickIndex;
         activeEmoji.Add(view);
-        StartRoutine(AnimateFloatingEmoji(view, startX));
+        StepFloatingEmoji(view);
     }
 
     public FloatingEmojiView CreateFloatingEmoji()
@@ -59,36 +65,54 @@ public sealed partial class StreamChatRuntimeController
         return new FloatingEmojiView(obj, rect, group, label);
     }
 
-    /// <summary>Rises in a few gentle waves, easing out, then fades and goes back to the pool.</summary>
-    public IEnumerator AnimateFloatingEmoji(FloatingEmojiView view, float startX)
+    /// <summary>Moves every floating emoji one frame on, and puts back in the pool those that have faded.</summary>
+    private void AdvanceFloatingEmoji()
     {
-        ArgumentNullException.ThrowIfNull(view);
-        var amplitude = MinimumAmplitude + (AmplitudeRange * Math.Clamp(random!.Value01(), 0f, 1f));
-        var waves = random.RangeInclusive(1, 2);
-        var rise = MinimumRise + (RiseRange * Math.Clamp(random.Value01(), 0f, 1f));
-        var elapsed = 0f;
-        while (elapsed < FloatingEmojiMoveDuration)
+        var tick = GameTime.TickIndex;
+        var write = 0;
+        for (var read = 0; read < activeEmoji.Count; read++)
         {
-            elapsed += GameTime.UnscaledDeltaTime;
-            var t = Math.Clamp(elapsed / FloatingEmojiMoveDuration, 0f, 1f);
-            var x = startX + (MathF.Sin(t * MathF.PI * 2f * waves) * amplitude);
-            var y = Math.Clamp(StreamChatVisualMotion.EaseOutCubic(t), 0f, 1f) * rise;
-            view.Rect.AnchoredPosition = new Vector2(x, y);
-            var scale = elapsed <= EmojiGrowDuration
-                ? StreamChatVisualMotion.CalculateFloatingEmojiScale(elapsed / EmojiGrowDuration)
-                : StreamChatVisualMotion.MaximumScale;
-            view.Rect.LocalScale = new Vector3(scale);
-            yield return null;
+            var view = activeEmoji[read];
+            if (view.SpawnTick != tick && StepFloatingEmoji(view))
+            {
+                view.Owner.SetActive(false);
+                emojiPool.Enqueue(view);
+            }
+            else
+            {
+                activeEmoji[write++] = view;
+            }
         }
-        elapsed = 0f;
-        while (elapsed < EmojiFadeDuration)
+        activeEmoji.RemoveRange(write, activeEmoji.Count - write);
+    }
+
+    /// <summary>Rises in a few gentle waves, easing out, then fades; true once it has faded.</summary>
+    private static bool StepFloatingEmoji(FloatingEmojiView view)
+    {
+        if (!view.Fading)
         {
-            elapsed += GameTime.UnscaledDeltaTime;
-            view.Group.Alpha = 1f - Math.Clamp(elapsed / EmojiFadeDuration, 0f, 1f);
-            yield return null;
+            if (view.Elapsed < FloatingEmojiMoveDuration)
+            {
+                view.Elapsed += GameTime.UnscaledDeltaTime;
+                var t = Math.Clamp(view.Elapsed / FloatingEmojiMoveDuration, 0f, 1f);
+                var x = view.StartX + (MathF.Sin(t * MathF.PI * 2f * view.Waves) * view.Amplitude);
+                var y = Math.Clamp(StreamChatVisualMotion.EaseOutCubic(t), 0f, 1f) * view.Rise;
+                view.Rect.AnchoredPosition = new Vector2(x, y);
+                var scale = view.Elapsed <= EmojiGrowDuration
+                    ? StreamChatVisualMotion.CalculateFloatingEmojiScale(view.Elapsed / EmojiGrowDuration)
+                    : StreamChatVisualMotion.MaximumScale;
+                view.Rect.LocalScale = new Vector3(scale);
+                return false;
+            }
+            view.Fading = true;
+            view.Elapsed = 0f;
         }
-        activeEmoji.Remove(view);
-        view.Owner.SetActive(false);
-        emojiPool.Enqueue(view);
+        if (view.Elapsed < EmojiFadeDuration)
+        {
+            view.Elapsed += GameTime.UnscaledDeltaTime;
+            view.Group.Alpha = 1f - Math.Clamp(view.Elapsed / EmojiFadeDuration, 0f, 1f);
+            return false;
+        }
+        return true;
     }
 }

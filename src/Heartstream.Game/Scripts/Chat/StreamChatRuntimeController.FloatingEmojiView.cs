@@ -5,7 +5,7 @@ namespace Heartstream.Game.Chat;
 
 public sealed partial class StreamChatRuntimeController
 {
-    /// <summary>One pooled floating emoji.</summary>
+    /// <summary>One pooled floating emoji, with where it is in its rise.</summary>
     public sealed class FloatingEmojiView
     {
         public FloatingEmojiView(SceneObject owner, RectTransform rect, CanvasGroup group, Label text)
@@ -23,5 +23,19 @@ public sealed partial class StreamChatRuntimeController
         public CanvasGroup Group { get; }
 
         public Label Text { get; }
+
+        internal float StartX { get; set; }
+
+        internal float Amplitude { get; set; }
+
+        internal int Waves { get; set; }
+
+        internal float Rise { get; set; }
+
+        internal float Elapsed { get; set; }
+
+        internal bool Fading { get; set; }
+
+        internal int SpawnTick { get; set; }
     }
 }

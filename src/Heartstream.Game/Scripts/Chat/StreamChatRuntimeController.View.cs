@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
@@ -92,47 +91,18 @@ public sealed partial class StreamChatRuntimeController
         }
         foreach (var row in rows)
         {
-            if (row.Rect.Owner.GetComponentInChildren<Label>(includeInactive: true) is { } label)
-            {
-                ResizeMessageRowToContent(row.Rect, label);
-            }
+            ResizeMessageRowToContent(row.Rect, row.Text);
         }
     }
 
+    /// <summary>A bubble showing <paramref name="payload"/>, taken from the kept rows (or made), not yet in the strip's list.</summary>
     public MessageRow CreateMessageRow(MessagePayload payload)
     {
         ArgumentNullException.ThrowIfNull(payload);
-        var rect = (RectTransform)SceneObject.Create<RectTransform>("ChatRow", rowsRect).Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(RowHorizontalInset, 0f);
-        rect.SizeDelta = new Vector2(BubbleMinimumWidth, BubbleHeight);
-        SlicedImage(rect, RoundedUiSprite(), payload.IsDonation ? StreamChatVisualPalette.DonationBubble : StreamChatVisualPalette.NormalBubble);
-
-        var textRect = (RectTransform)SceneObject.Create<RectTransform>("Text", rect).Transform;
-        textRect.AnchorMin = Vector2.Zero;
-        textRect.AnchorMax = Vector2.One;
-        textRect.OffsetMin = new Vector2(BubbleTextInsetX, BubbleTextInsetY);
-        textRect.OffsetMax = new Vector2(-BubbleTextInsetX, -BubbleTextInsetY);
-        var label = textRect.Owner.AddComponent<Label>();
-        label.Font = payload.Language == StreamChatLanguage.Japanese ? japaneseFont : koreanFont;
-        label.SpriteSheet = emojiAsset;
-        label.RichText = true;
-        label.WordWrap = false;
-        label.FontSize = BodyFontSize;
-        label.AutoSize = true;
-        label.MinFontSize = BodyMinimumFontSize;
-        label.MaxFontSize = BodyFontSize;
-        label.HorizontalAlignment = HorizontalAlignment.Left;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.Color = StreamChatVisualPalette.Text;
-        label.Overflow = TextOverflowMode.Ellipsis;
-        label.RaycastTarget = false;
-        label.Text = StreamChatEmojiFormatter.ToRichTextSpriteTags(payload.Text);
-
-        ResizeMessageRowToContent(rect, label);
-        return new MessageRow(rect, payload.Nickname, payload.EntryId, payload.DonationValue);
+        var row = TakeRow();
+        Fill(row, StreamChatEmojiFormatter.ToRichTextSpriteTags(payload.Text), payload.Language, payload.IsDonation);
+        row.Assign(payload.Nickname, payload.EntryId, payload.DonationValue);
+        return row;
     }
 
     /// <summary>Fits a bubble to its text, between the narrowest bubble and the strip's inner width.</summary>
@@ -156,45 +126,148 @@ public sealed partial class StreamChatRuntimeController
 
     private static Vector2 RowTarget(int slot) => new(RowHorizontalInset, StreamChatLayoutPolicy.CalculateRowY(slot));
 
-    private IEnumerator SlideRows(MessagePayload payload)
+    /// <summary>Starts the next waiting bubble's slide unless one is running: one slide at a time.</summary>
+    private void StartNextSlide()
     {
-        // One slide at a time: a bubble posted mid-slide waits its turn.
-        while (rows.Any(r => r.IsAnimating))
+        if (sliding || pendingLines.Count == 0)
         {
-            yield return null;
+            return;
         }
+        var line = pendingLines.Dequeue();
         foreach (var existing in rows)
         {
             existing.IsAnimating = true;
         }
-        var row = CreateMessageRow(payload);
+        var row = TakeRow();
+        Fill(row, ComposeLine(line), line.Language, line.IsDonation);
+        row.Assign(line.Nickname, line.Entry?.Id, line.IsDonation ? line.DonationValue : null);
         row.IsAnimating = true;
         row.Rect.AnchoredPosition = new Vector2(RowHorizontalInset, HiddenRowY);
         rows.Add(row);
 
-        var moving = rows.ToArray();
-        var starts = moving.Select(r => r.Rect.AnchoredPosition).ToArray();
-        var elapsed = 0f;
-        while (elapsed < RowSlideDuration)
+        slideStarts.Clear();
+        foreach (var moving in rows)
         {
-            elapsed += GameTime.UnscaledDeltaTime;
-            var s = StreamChatVisualMotion.SmoothStep(Math.Clamp(elapsed / RowSlideDuration, 0f, 1f));
-            for (var i = 0; i < moving.Length; i++)
+            slideStarts.Add(moving.Rect.AnchoredPosition);
+        }
+        slideElapsed = 0f;
+        slideTick = GameTime.TickIndex;
+        sliding = true;
+        StepSlide();
+    }
+
+    /// <summary>Moves the bubbles one frame up to their slots; once there, lets the oldest beyond two go and starts the next slide.</summary>
+    private void StepSlide()
+    {
+        if (slideElapsed < RowSlideDuration)
+        {
+            slideElapsed += GameTime.UnscaledDeltaTime;
+            var s = StreamChatVisualMotion.SmoothStep(Math.Clamp(slideElapsed / RowSlideDuration, 0f, 1f));
+            for (var i = 0; i < rows.Count; i++)
             {
-                var target = RowTarget(moving.Length - 1 - i);
-                moving[i].Rect.AnchoredPosition = starts[i] + (s * (target - starts[i]));
+                var target = RowTarget(rows.Count - 1 - i);
+                rows[i].Rect.AnchoredPosition = slideStarts[i] + (s * (target - slideStarts[i]));
             }
-            yield return null;
+            return;
         }
-        while (rows.Count > 2)
-        {
-            SceneObject.Destroy(rows[0].Rect.Owner);
-            rows.RemoveAt(0);
-        }
+        sliding = false;
+        DropOldestRows();
         foreach (var left in rows)
         {
             left.IsAnimating = false;
         }
+        StartNextSlide();
+    }
+
+    /// <summary>Keeps the two newest bubbles; older ones leave the screen and wait in the pool.</summary>
+    private void DropOldestRows()
+    {
+        while (rows.Count > 2)
+        {
+            var oldest = rows[0];
+            rows.RemoveAt(0);
+            oldest.IsAnimating = false;
+            oldest.Rect.Owner.SetActive(false);
+            rowPool.Push(oldest);
+        }
+    }
+
+    /// <summary>The bubble's markup, put together in a buffer kept for the next one.</summary>
+    private ReadOnlySpan<char> ComposeLine(PendingLine line)
+    {
+        if (line.Entry is { } entry)
+        {
+            var text = StreamChatEmojiFormatter.CachedSpriteTags(entry.Text);
+            var buffer = LineBuffer(StreamChatMessageFormatter.NormalLength(line.Nickname, text));
+            return buffer.AsSpan(0, StreamChatMessageFormatter.WriteNormal(buffer, line.Nickname, text));
+        }
+        var donation = LineBuffer(StreamChatMessageFormatter.DonationLength(line.Nickname));
+        return donation.AsSpan(0, StreamChatMessageFormatter.WriteDonation(donation, line.Nickname, line.DonationValue));
+    }
+
+    private char[] LineBuffer(int length)
+    {
+        if (lineBuffer.Length < length)
+        {
+            lineBuffer = new char[Math.Max(length, lineBuffer.Length * 2)];
+        }
+        return lineBuffer;
+    }
+
+    private MessageRow TakeRow()
+    {
+        while (rowPool.Count > 0)
+        {
+            var kept = rowPool.Pop();
+            if (kept.Rect.IsAlive())
+            {
+                kept.Rect.Owner.SetActive(true);
+                // Drawn over the older bubbles, as a new one would be.
+                kept.Rect.SetAsLastSibling();
+                return kept;
+            }
+        }
+        return MakeRow();
+    }
+
+    private MessageRow MakeRow()
+    {
+        var rect = (RectTransform)SceneObject.Create<RectTransform>("ChatRow", rowsRect).Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(RowHorizontalInset, 0f);
+        rect.SizeDelta = new Vector2(BubbleMinimumWidth, BubbleHeight);
+        var bubble = SlicedImage(rect, RoundedUiSprite(), StreamChatVisualPalette.NormalBubble);
+
+        var textRect = (RectTransform)SceneObject.Create<RectTransform>("Text", rect).Transform;
+        textRect.AnchorMin = Vector2.Zero;
+        textRect.AnchorMax = Vector2.One;
+        textRect.OffsetMin = new Vector2(BubbleTextInsetX, BubbleTextInsetY);
+        textRect.OffsetMax = new Vector2(-BubbleTextInsetX, -BubbleTextInsetY);
+        var label = textRect.Owner.AddComponent<Label>();
+        label.SpriteSheet = emojiAsset;
+        label.RichText = true;
+        label.WordWrap = false;
+        label.FontSize = BodyFontSize;
+        label.AutoSize = true;
+        label.MinFontSize = BodyMinimumFontSize;
+        label.MaxFontSize = BodyFontSize;
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.Color = StreamChatVisualPalette.Text;
+        label.Overflow = TextOverflowMode.Ellipsis;
+        label.RaycastTarget = false;
+        return new MessageRow(rect, bubble, label);
+    }
+
+    /// <summary>Refills a kept or new bubble: colour, face and text, then its width.</summary>
+    private void Fill(MessageRow row, ReadOnlySpan<char> markup, StreamChatLanguage language, bool isDonation)
+    {
+        row.Bubble.Color = isDonation ? StreamChatVisualPalette.DonationBubble : StreamChatVisualPalette.NormalBubble;
+        row.Text.Font = language == StreamChatLanguage.Japanese ? japaneseFont : koreanFont;
+        row.Text.SetText(markup);
+        ResizeMessageRowToContent(row.Rect, row.Text);
     }
 
     private static Font? LoadFont(string path)

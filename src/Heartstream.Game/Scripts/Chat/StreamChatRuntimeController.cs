@@ -1,3 +1,4 @@
+using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
 using Heartstream.Engine.Input;
@@ -34,9 +35,20 @@ public sealed partial class StreamChatRuntimeController : Behaviour
     private const float TapActiveEmojiDelay = 0.5f;
     private const float IdleEmojiDelay = 1f;
 
-    private readonly List<MessageRow> rows = [];
-    private readonly Queue<FloatingEmojiView> emojiPool = new();
-    private readonly List<FloatingEmojiView> activeEmoji = [];
+    // Sized for what is ever on screen at once (three bubbles in a slide, a few emoji), so they never grow in play.
+    private readonly List<MessageRow> rows = new(4);
+    private readonly Stack<MessageRow> rowPool = new(4);
+    private readonly Queue<PendingLine> pendingLines = new(4);
+    private readonly List<Vector2> slideStarts = new(4);
+    private readonly List<string> visibleNicknames = [];
+    private readonly List<string> visibleEntryIds = [];
+    private readonly List<int> visibleValues = [];
+    private char[] lineBuffer = new char[128];
+    private bool sliding;
+    private float slideElapsed;
+    private int slideTick;
+    private readonly Queue<FloatingEmojiView> emojiPool = new(8);
+    private readonly List<FloatingEmojiView> activeEmoji = new(8);
 
     /// <summary>The wide width rule (F8 toggles it).</summary>
     public bool useWideLayout;
@@ -85,17 +97,37 @@ public sealed partial class StreamChatRuntimeController : Behaviour
         initialized = true;
         clickHandler = handler;
         burningGauge = gauge;
-        random = randomSource;
-        selector = new StreamChatSelector(random, StreamChatSelector.DefaultNicknames);
-        donationGenerator = new StreamDonationGenerator(random, StreamDonationGenerator.DefaultNicknames);
+        UseRandom(randomSource);
         schedulePolicy = new StreamChatSchedulePolicy();
         LoadAssets();
+        WarmMarkup();
         BuildView();
         if (clickHandler is not null)
         {
             clickHandler.OnClick += HandleTap;
         }
         SetChatVisible(false);
+    }
+
+    /// <summary>Makes the markup of every catalogue line and floating emoji up front, so no bubble makes it later.</summary>
+    private static void WarmMarkup()
+    {
+        foreach (var entry in StreamChatCatalog.All)
+        {
+            StreamChatEmojiFormatter.CachedSpriteTags(entry.Text);
+        }
+        foreach (var emoji in FloatingEmoji)
+        {
+            StreamChatEmojiFormatter.CachedSpriteTags(emoji);
+        }
+    }
+
+    /// <summary>Draws from <paramref name="randomSource"/> from now on (a seeded one makes a run repeatable).</summary>
+    internal void UseRandom(IStreamChatRandom randomSource)
+    {
+        random = randomSource;
+        selector = new StreamChatSelector(random, StreamChatSelector.DefaultNicknames);
+        donationGenerator = new StreamDonationGenerator(random, StreamDonationGenerator.DefaultNicknames);
     }
 
     public void HandleTap()
@@ -130,12 +162,10 @@ public sealed partial class StreamChatRuntimeController : Behaviour
         {
             return;
         }
-        StopAllRoutines();
-        while (rows.Count > 2)
-        {
-            SceneObject.Destroy(rows[0].Rect.Owner);
-            rows.RemoveAt(0);
-        }
+        // Bubbles still waiting are dropped with the slide under way.
+        pendingLines.Clear();
+        sliding = false;
+        DropOldestRows();
         for (var i = 0; i < rows.Count; i++)
         {
             rows[i].Rect.AnchoredPosition = RowTarget(rows.Count - 1 - i);
@@ -169,25 +199,23 @@ public sealed partial class StreamChatRuntimeController : Behaviour
 
     public float NextEmojiDelay() => IsTapActive ? TapActiveEmojiDelay : IdleEmojiDelay;
 
+    /// <summary>Picks the next bubble now and slides it in once the slide before it has finished.</summary>
     public void ShowNextMessage()
     {
         var burning = IsBurning;
         var roll = random!.Value01();
-        var visibleNicknames = rows.Select(r => r.Nickname).ToList();
-        MessagePayload payload;
+        CollectVisible();
         if (schedulePolicy!.ShouldDonate(burning, roll))
         {
-            var visibleValues = rows.Where(r => r.DonationValue.HasValue).Select(r => r.DonationValue!.Value).ToList();
             var donation = donationGenerator!.Next(visibleNicknames, visibleValues);
-            payload = new MessagePayload(StreamChatMessageFormatter.FormatDonation(donation), donation.Nickname, null, donation.Value, StreamChatLanguage.English, true);
+            pendingLines.Enqueue(new PendingLine(donation.Nickname, null, donation.Value));
         }
         else
         {
-            var visibleEntryIds = rows.Where(r => r.EntryId is not null).Select(r => r.EntryId!).ToList();
             var selection = selector!.NextNormal(visibleEntryIds, visibleNicknames);
-            payload = new MessagePayload(StreamChatMessageFormatter.FormatNormal(selection), selection.Nickname, selection.Entry.Id, null, selection.Entry.Language, false);
+            pendingLines.Enqueue(new PendingLine(selection.Nickname, selection.Entry, 0));
         }
-        StartRoutine(SlideRows(payload));
+        StartNextSlide();
     }
 
     protected override void OnUpdate()
@@ -196,6 +224,11 @@ public sealed partial class StreamChatRuntimeController : Behaviour
         {
             return;
         }
+        if (sliding && slideTick != GameTime.TickIndex)
+        {
+            StepSlide();
+        }
+        AdvanceFloatingEmoji();
         if (Keyboard.KeyPressed(Key.F8))
         {
             SetWideLayout(!useWideLayout);
@@ -244,6 +277,26 @@ public sealed partial class StreamChatRuntimeController : Behaviour
         if (rootRect is not null)
         {
             rootRect.DimensionsChanged -= ApplyResponsiveWidth;
+        }
+    }
+
+    /// <summary>What is on screen, which the next pick must not repeat: into lists kept for the next pick.</summary>
+    private void CollectVisible()
+    {
+        visibleNicknames.Clear();
+        visibleEntryIds.Clear();
+        visibleValues.Clear();
+        foreach (var row in rows)
+        {
+            visibleNicknames.Add(row.Nickname);
+            if (row.EntryId is { } id)
+            {
+                visibleEntryIds.Add(id);
+            }
+            if (row.DonationValue is { } value)
+            {
+                visibleValues.Add(value);
+            }
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Heartstream.Game.Chat;
 
-/// <summary>A picked line together with the viewer who says it.</summary>
-public sealed class StreamChatSelection
+/// <summary>A picked line together with the viewer who says it; a value, so a pick makes no garbage.</summary>
+public readonly struct StreamChatSelection
 {
     public StreamChatSelection(StreamChatEntry entry, string nickname)
     {

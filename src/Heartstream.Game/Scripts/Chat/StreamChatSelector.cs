@@ -3,6 +3,7 @@ namespace Heartstream.Game.Chat;
 /// <summary>
 /// Picks the next ordinary chat line and the viewer who says it. Recently used lines sit out a few picks
 /// and nothing already on screen is repeated; every draw goes through the one random source, in a fixed order.
+/// A pick makes no garbage: candidates are gathered into lists kept for the next pick.
 /// </summary>
 public sealed class StreamChatSelector
 {
@@ -29,6 +30,9 @@ public sealed class StreamChatSelector
     // Keyed by Index alone, so one language's line also bars the same Index in the other languages.
     private readonly Dictionary<int, int> languageCooldowns = [];
     private readonly Dictionary<int, int> emojiCooldowns = [];
+    private readonly List<StreamChatEntry> candidates = [];
+    private readonly List<string> freeNicknames = [];
+    private readonly List<int> cooldownKeys = [];
 
     public StreamChatSelector(IStreamChatRandom random, IEnumerable<string>? nicknames = null)
     {
@@ -66,37 +70,44 @@ public sealed class StreamChatSelector
         {
             throw new ArgumentException("언어 채팅에는 EmojiOnly를 사용할 수 없습니다.", nameof(sentiment));
         }
-        var source = sentiment == StreamChatSentiment.Negative ? StreamChatCatalog.Negative(language) : StreamChatCatalog.Positive(language);
-        var candidates = EligibleLanguageEntries(source, visibleEntryIds);
-        if (candidates.Count == 0)
+        if (Gather(language, sentiment, languageCooldowns, visibleEntryIds) == 0 && Gather(language, null, languageCooldowns, visibleEntryIds) == 0)
         {
-            candidates = EligibleLanguageEntries(StreamChatCatalog.ForLanguage(language), visibleEntryIds);
+            Gather(null, null, languageCooldowns, visibleEntryIds);
         }
-        if (candidates.Count == 0)
-        {
-            candidates = EligibleLanguageEntries(StreamChatCatalog.All.Where(e => e.Language != StreamChatLanguage.Common), visibleEntryIds);
-        }
-        return Commit(candidates, visibleNicknames, languageCooldowns, LanguageCooldownMin, LanguageCooldownMax);
+        return Commit(visibleNicknames, languageCooldowns, LanguageCooldownMin, LanguageCooldownMax);
     }
 
     public StreamChatSelection SelectEmoji(IEnumerable<string>? visibleEntryIds, IEnumerable<string>? visibleNicknames)
     {
-        var candidates = Eligible(StreamChatCatalog.EmojiOnly, emojiCooldowns, visibleEntryIds);
-        if (candidates.Count == 0)
+        if (Gather(StreamChatLanguage.Common, null, emojiCooldowns, visibleEntryIds) == 0)
         {
             throw new InvalidOperationException("사용 가능한 이모지 채팅이 없습니다.");
         }
-        return Commit(candidates, visibleNicknames, emojiCooldowns, EmojiCooldownMin, EmojiCooldownMax);
+        return Commit(visibleNicknames, emojiCooldowns, EmojiCooldownMin, EmojiCooldownMax);
     }
 
-    private List<StreamChatEntry> EligibleLanguageEntries(IEnumerable<StreamChatEntry> source, IEnumerable<string>? visibleEntryIds) =>
-        Eligible(source, languageCooldowns, visibleEntryIds);
-
-    private static List<StreamChatEntry> Eligible(IEnumerable<StreamChatEntry> source, Dictionary<int, int> cooldowns, IEnumerable<string>? visibleEntryIds) =>
-        source.Where(e => !cooldowns.ContainsKey(e.Index) && !IsVisible(visibleEntryIds, e.Id)).ToList();
+    /// <summary>
+    /// Fills the candidates, in catalogue order, with the lines of <paramref name="language"/> (any spoken
+    /// language when null) and <paramref name="sentiment"/> (any when null) that are neither cooling down nor on screen.
+    /// </summary>
+    private int Gather(StreamChatLanguage? language, StreamChatSentiment? sentiment, Dictionary<int, int> cooldowns, IEnumerable<string>? visibleEntryIds)
+    {
+        candidates.Clear();
+        var all = StreamChatCatalog.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            var inLanguage = language is { } l ? e.Language == l : e.Language != StreamChatLanguage.Common;
+            if (inLanguage && (sentiment is not { } s || e.Sentiment == s) && !cooldowns.ContainsKey(e.Index) && !IsVisible(visibleEntryIds, e.Id))
+            {
+                candidates.Add(e);
+            }
+        }
+        return candidates.Count;
+    }
 
     // The cooldowns change only once both picks have succeeded, so a failed pick leaves the selector as it was.
-    private StreamChatSelection Commit(List<StreamChatEntry> candidates, IEnumerable<string>? visibleNicknames, Dictionary<int, int> cooldowns, int cooldownMin, int cooldownMax)
+    private StreamChatSelection Commit(IEnumerable<string>? visibleNicknames, Dictionary<int, int> cooldowns, int cooldownMin, int cooldownMax)
     {
         var selection = new StreamChatSelection(PickEntry(candidates), PickNickname(visibleNicknames));
         var cooldown = random.RangeInclusive(cooldownMin, cooldownMax);
@@ -116,17 +127,29 @@ public sealed class StreamChatSelector
 
     private string PickNickname(IEnumerable<string>? visibleNicknames)
     {
-        var free = nicknames.Where(n => !IsVisible(visibleNicknames, n)).ToList();
-        if (free.Count == 0)
+        freeNicknames.Clear();
+        for (var i = 0; i < nicknames.Count; i++)
+        {
+            if (!IsVisible(visibleNicknames, nicknames[i]))
+            {
+                freeNicknames.Add(nicknames[i]);
+            }
+        }
+        if (freeNicknames.Count == 0)
         {
             throw new InvalidOperationException("사용 가능한 닉네임이 없습니다.");
         }
-        return free[random.RangeInclusive(0, free.Count - 1)];
+        return freeNicknames[random.RangeInclusive(0, freeNicknames.Count - 1)];
     }
 
-    private static void AdvanceCooldowns(Dictionary<int, int> cooldowns)
+    private void AdvanceCooldowns(Dictionary<int, int> cooldowns)
     {
-        foreach (var key in cooldowns.Keys.ToArray())
+        cooldownKeys.Clear();
+        foreach (var key in cooldowns.Keys)
+        {
+            cooldownKeys.Add(key);
+        }
+        foreach (var key in cooldownKeys)
         {
             if (cooldowns[key] <= 1)
             {
@@ -139,6 +162,24 @@ public sealed class StreamChatSelector
         }
     }
 
-    internal static bool IsVisible(IEnumerable<string>? visible, string value) =>
-        visible is not null && visible.Contains(value, StringComparer.Ordinal);
+    internal static bool IsVisible(IEnumerable<string>? visible, string value)
+    {
+        if (visible is null)
+        {
+            return false;
+        }
+        // The chat passes lists it keeps: looked through by index, without an enumerator.
+        if (visible is IReadOnlyList<string> list)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (string.Equals(list[i], value, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        return visible.Contains(value, StringComparer.Ordinal);
+    }
 }

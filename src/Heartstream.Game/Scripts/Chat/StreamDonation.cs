@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Heartstream.Game.Chat;
 
-/// <summary>A viewer's coin donation.</summary>
-public sealed class StreamDonation
+/// <summary>A viewer's coin donation; a value, so a donation makes no garbage.</summary>
+public readonly struct StreamDonation
 {
     public StreamDonation(string nickname, int value)
     {

@@ -16,6 +16,8 @@ public sealed class StreamDonationGenerator
 
     private readonly IStreamChatRandom random;
     private readonly IReadOnlyList<string> nicknames;
+    private readonly List<string> freeNicknames = [];
+    private readonly List<int> freeValues = [];
 
     public StreamDonationGenerator(IStreamChatRandom random, IEnumerable<string>? nicknames = null)
     {
@@ -31,20 +33,48 @@ public sealed class StreamDonationGenerator
 
     public StreamDonation Next(IEnumerable<string>? visibleNicknames, IEnumerable<int>? visibleValues)
     {
-        var names = nicknames.Where(n => !StreamChatSelector.IsVisible(visibleNicknames, n)).ToList();
-        if (names.Count == 0)
+        freeNicknames.Clear();
+        for (var i = 0; i < nicknames.Count; i++)
+        {
+            if (!StreamChatSelector.IsVisible(visibleNicknames, nicknames[i]))
+            {
+                freeNicknames.Add(nicknames[i]);
+            }
+        }
+        if (freeNicknames.Count == 0)
         {
             throw new InvalidOperationException("사용 가능한 후원 닉네임이 없습니다.");
         }
-        var values = Enumerable.Range(MinValue, MaxValue - MinValue + 1)
-            .Where(v => visibleValues is null || !visibleValues.Contains(v))
-            .ToList();
-        if (values.Count == 0)
+        freeValues.Clear();
+        for (var v = MinValue; v <= MaxValue; v++)
+        {
+            if (!IsShown(visibleValues, v))
+            {
+                freeValues.Add(v);
+            }
+        }
+        if (freeValues.Count == 0)
         {
             throw new InvalidOperationException("사용 가능한 후원 값이 없습니다.");
         }
-        var nickname = names[random.RangeInclusive(0, names.Count - 1)];
-        var value = values[random.RangeInclusive(0, values.Count - 1)];
+        var nickname = freeNicknames[random.RangeInclusive(0, freeNicknames.Count - 1)];
+        var value = freeValues[random.RangeInclusive(0, freeValues.Count - 1)];
         return new StreamDonation(nickname, value);
+    }
+
+    private static bool IsShown(IEnumerable<int>? visibleValues, int value)
+    {
+        if (visibleValues is IReadOnlyList<int> list)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] == value)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        return visibleValues is not null && visibleValues.Contains(value);
     }
 }

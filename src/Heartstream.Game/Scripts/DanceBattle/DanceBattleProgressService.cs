@@ -26,6 +26,7 @@ public sealed class DanceBattleProgressService
         this.saveStore = saveStore;
         Data = Store.Load(SaveKey, new DanceBattleProgressData()) ?? new DanceBattleProgressData();
         Normalize(Data);
+        RepairPendingResult(Data);
     }
 
     public DanceBattleProgressData Data { get; private set; }
@@ -163,6 +164,37 @@ public sealed class DanceBattleProgressService
         if (data.stageIndex > LastStage || data.outfitIndex > LastOutfit)
         {
             data.completed = true;
+        }
+    }
+
+    /// <summary>
+    /// Repairs a damaged stored result so it can always be claimed: one without an id is dropped (nothing
+    /// could be granted under it), a negative reward reads as 0 and an unknown multiplier as not yet locked.
+    /// A repaired record is written with the next change.
+    /// </summary>
+    public static void RepairPendingResult(DanceBattleProgressData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.pendingResult is not { } pending)
+        {
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(pending.resultId))
+        {
+            Log.Error("[DanceBattle] The stored battle result has no id; it is dropped.");
+            data.pendingResult = null;
+            return;
+        }
+        if (pending.baseReward < 0)
+        {
+            Log.Error("[DanceBattle] The stored battle result has a negative reward (" + pending.baseReward + "); it is read as 0.");
+            pending.baseReward = 0;
+        }
+        if (pending.lockedMultiplier is not (0 or 1 or 2 or 3 or 5))
+        {
+            Log.Error("[DanceBattle] The stored battle result has an unknown multiplier (" + pending.lockedMultiplier + "); it is read as not locked.");
+            pending.lockedMultiplier = 0;
+            pending.claimPath = DanceBattleClaimPath.Unspecified;
         }
     }
 

@@ -100,7 +100,7 @@ public partial class UpgradeManager
     public int GetTotalLumiraBonusPercent()
     {
         var total = 0;
-        foreach (var item in AllItems)
+        foreach (var item in allItems ?? [])
         {
             if (item is CharacterItemData { isBattleReward: true } outfit && GetState(outfit.id) is { owned: true })
             {
@@ -118,7 +118,15 @@ public partial class UpgradeManager
         {
             return false;
         }
-        return AllItems.OfType<CharacterItemData>().Any(o => GetState(o.id) is { owned: false } && CanPurchase(o.id));
+        // Asked after every currency change, so every tap: a plain loop makes no garbage.
+        foreach (var item in allItems ?? [])
+        {
+            if (item is CharacterItemData && GetState(item.id) is { owned: false } && CanPurchase(item.id))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public bool HasAnyUpgradeAvailableForMapFurniture()
@@ -127,7 +135,7 @@ public partial class UpgradeManager
         {
             return false;
         }
-        foreach (var item in AllItems)
+        foreach (var item in allItems ?? [])
         {
             if ((item is MapItemData && GetState(item.id) is { owned: false } && CanPurchase(item.id))
                 || (item is FurnitureItemData && CanUpgrade(item.id)))
@@ -156,7 +164,7 @@ public partial class UpgradeManager
 
     public FurnitureItemData? GetFurnitureInSlot(string slotId)
     {
-        foreach (var item in AllItems)
+        foreach (var item in allItems ?? [])
         {
             if (item is FurnitureItemData furniture && furniture.slotId == slotId && GetState(furniture.id) is { owned: true })
             {
@@ -195,7 +203,7 @@ public partial class UpgradeManager
         {
             groups[g] = [];
         }
-        foreach (var item in AllItems)
+        foreach (var item in allItems ?? [])
         {
             if (item is null || GetState(item.id) is not { } state)
             {

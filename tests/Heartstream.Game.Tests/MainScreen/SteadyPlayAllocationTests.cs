@@ -1,0 +1,94 @@
+using Heartstream.Engine.Audio;
+using Heartstream.Engine.Persistence;
+using Heartstream.Game.Chat;
+using Heartstream.Game.Tests.Chat;
+
+namespace Heartstream.Game.Tests.MainScreen;
+
+/// <summary>
+/// A returning player's main screen, played headless after a warm-up in which every chat line and viewer
+/// has been on screen once (their glyphs drawn, the bubbles' buffers grown): from then on idle frames make
+/// no garbage at all and taps almost none. The player's gift bubble is full, since while it fills each
+/// percent writes the save file, whose values are stored as text. The recording sound output is swapped
+/// for the silent one: its record of every sound is the test's own garbage, not the game's.
+/// </summary>
+public sealed class SteadyPlayAllocationTests : IDisposable
+{
+    private const long BytesPerTapAllowed = 256;
+
+    private readonly MainScreenWorld world;
+
+    public SteadyPlayAllocationTests()
+    {
+        var save = new InMemorySaveStore();
+        save.Save(Game.GiftBubble.SAVE_KEY_PROGRESS, Game.GiftBubble.FullProgress);
+        world = new MainScreenWorld(save).StartMain();
+        AudioOutput.Backend = new SilentAudioBackend();
+    }
+
+    [Fact]
+    public void A_minute_of_idle_play_with_the_chat_running_allocates_nothing()
+    {
+        var chat = MainScreenWorld.Find<StreamChatRuntimeController>();
+        // Seeded, so the lines shown after the warm-up, and the run, are the same every time.
+        chat.UseRandom(new SeededChatRandom(13));
+        ShowEveryLineAndViewer(chat);
+        world.Host.StepSeconds(60f);
+        Assert.True(chat.IsShown);
+        Assert.Equal(2, chat.Rows.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Host.StepSeconds(60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_stream_of_taps_through_the_fever_allocates_at_most_a_few_bytes_per_tap()
+    {
+        // Ten taps a second, as a player's: the hop, the ripple, the flying heart, the counters and a livelier chat.
+        const int taps = 600;
+        Tap(taps);
+        world.Host.StepSeconds(5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tap(taps);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated <= BytesPerTapAllowed * taps, $"{allocated / (double)taps:0.#} bytes a tap");
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void ShowEveryLineAndViewer(StreamChatRuntimeController chat)
+    {
+        var lines = StreamChatCatalog.All.Select(e => e.Id).ToHashSet();
+        var viewers = StreamChatSelector.DefaultNicknames.ToHashSet();
+        for (var i = 0; i < 5000 && (lines.Count > 0 || viewers.Count > 0); i++)
+        {
+            chat.ShowNextMessage();
+            world.Host.StepSeconds(StreamChatRuntimeController.RowSlideDuration + 0.05f);
+            var newest = chat.Rows[^1];
+            viewers.Remove(newest.Nickname);
+            if (newest.EntryId is { } id)
+            {
+                lines.Remove(id);
+            }
+        }
+        Assert.Empty(lines);
+        Assert.Empty(viewers);
+    }
+
+    private void Tap(int count)
+    {
+        var point = MainScreenWorld.ScreenPoint("TapSurface");
+        for (var i = 0; i < count; i++)
+        {
+            world.Host.PressPointer(point);
+            world.Host.Step();
+            world.Host.ReleasePointer();
+            world.Host.Step(5);
+        }
+    }
+}

@@ -1,7 +1,6 @@
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Resources;
 using Heartstream.Game;
-using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Desktop.Tests;
 
@@ -23,10 +22,7 @@ public sealed class PlayedWindowTests : IDisposable
 
     public PlayedWindowTests()
     {
-        // A player past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.
-        using var save = new SqliteSaveStore(game.SaveFilePath);
-        save.Save("TutorialCompleted", true);
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
+        using var save = game.SeedReturningPlayer();
     }
 
     public void Dispose() => game.Dispose();

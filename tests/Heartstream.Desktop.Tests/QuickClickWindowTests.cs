@@ -25,8 +25,7 @@ public sealed class QuickClickWindowTests : IDisposable
 
     public QuickClickWindowTests()
     {
-        using var save = new SqliteSaveStore(game.SaveFilePath);
-        save.Save("TutorialCompleted", true);
+        using var save = game.SeedReturningPlayer();
         // Enough for any first row, so the purchase shows whether its click counted.
         save.Save(GameManager.SAVE_KEY_GOLD, 10_000_000L);
     }

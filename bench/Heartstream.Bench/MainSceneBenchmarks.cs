@@ -1,19 +1,26 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Heartstream.Engine;
+using Heartstream.Engine.Audio;
 using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
+using Heartstream.Game.Chat;
 using Heartstream.Game.SceneBuilders;
+using Heartstream.Game.Tutorial;
 
 namespace Heartstream.Bench;
 
 /// <summary>
-/// One headless frame of the game's main screen, started as the program starts it (loading screen first),
-/// left alone and while the player taps her ten times a second (pressed for one frame of every six, at
-/// 60 frames a second). Tapping goes on through the fever and its burn, as a player's would. The setup
-/// prints what a frame draws, so the cost can be held against a bare loop drawing as many quads.
+/// One headless frame of the main screen of a returning player (tutorial done, the chat running), started
+/// as the program starts it (loading screen first), left alone and while the player taps her ten times a
+/// second (pressed for one frame of every six, at 60 frames a second) through the fever and its burn. The
+/// setup taps through 100 s of chat lines first, so the chat has shown its lines and every pool has grown, then prints
+/// what a frame draws and what steady play allocates: bytes per idle frame over a minute, bytes per
+/// accepted tap, texture switches and quads per frame. Sound goes to the silent output (the test host's
+/// recording one keeps a record of every sound, which is its own garbage).
 /// </summary>
 [MemoryDiagnoser]
 public class MainSceneBenchmarks
@@ -23,12 +30,15 @@ public class MainSceneBenchmarks
     private HeadlessHost? host;
     private Vector2 tapPoint;
     private int frame;
+    private int accepted;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.RemoveConsole();
-        host = new HeadlessHost();
+        var save = new InMemorySaveStore();
+        save.Save(TutorialManager.SAVE_KEY, true);
+        host = new HeadlessHost(save, new InMemoryPreferenceStore());
         GameScenes.Register();
         host.Start(GameScenes.BuildOrder);
         for (var i = 0; i < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; i++)
@@ -39,16 +49,28 @@ public class MainSceneBenchmarks
         {
             throw new InvalidOperationException("The main screen did not load.");
         }
-        var tapSurface = Scenes.FindFirst<ClickHandler>()!.Owner.Transform;
-        tapPoint = RectMath.WorldToScreenPoint(RectMath.CanvasOf(tapSurface), tapSurface.Position);
-        // Past the first frames: starts, layouts, glyph rasterisation, the fade of the counters.
-        host.Step(120);
+        AudioOutput.Backend = new SilentAudioBackend();
+        var tapSurface = Scenes.FindFirst<ClickHandler>()!;
+        tapSurface.OnClick += () => accepted++;
+        tapPoint = RectMath.WorldToScreenPoint(RectMath.CanvasOf(tapSurface.Owner.Transform), tapSurface.Owner.Transform.Position);
 
-        Console.WriteLine($"// Tapping frame (mean over 10 s, fever included): {Describe(Count(600, tapping: true))}");
-        // Long enough for the last flights, a burn and the gauge's drain to end: the screen at rest, hearts counted.
+        // Warm-up while tapping (a fever and its burn included), the chat posting lines quickly, so its lines
+        // have been shown and every pool has grown; tapping on keeps the idle hint from covering her.
+        host.StepSeconds(1f);
+        var chat = Scenes.FindAll<StreamChatRuntimeController>(includeInactive: true).First(c => c.IsInitialized && c.IsShown);
+        for (var i = 0; i < 400; i++)
+        {
+            chat.ShowNextMessage();
+            Count(15, tapping: true);
+        }
+
+        var tapping = Count(600, tapping: true);
+        Console.WriteLine($"// Tapping frame (mean over 10 s, fever included): {Describe(tapping)}, {tapping.Bytes / (double)Math.Max(1, tapping.Taps):0.#} bytes per accepted tap ({tapping.Taps} taps)");
         host.ReleasePointer();
-        host.Step(720);
-        Console.WriteLine($"// Idle frame: {Describe(Count(60, tapping: false))}");
+        // Long enough for the last flights, a burn and the gauge's drain to end: the screen at rest, the chat running.
+        host.StepSeconds(12f);
+        var idle = Count(3600, tapping: false);
+        Console.WriteLine($"// Idle frame (mean over one minute, the chat running): {Describe(idle)}, {idle.Bytes / 3600.0:0.##} bytes a frame ({idle.Bytes} in the minute)");
         frame = 0;
     }
 
@@ -73,10 +95,12 @@ public class MainSceneBenchmarks
         host!.Step();
     }
 
-    private (double Quads, double Textured, double Glyphs, double Switches, long Bytes) Count(int frames, bool tapping)
+    private Figures Count(int frames, bool tapping)
     {
         var stats = host!.Renderer.Stats;
         long quads = 0, textured = 0, glyphs = 0, switches = 0;
+        stats.Reset();
+        var taps = accepted;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -89,15 +113,18 @@ public class MainSceneBenchmarks
             {
                 IdleFrame();
             }
+            // The host clears the renderer at the start of each frame, so these are this frame's.
             quads += stats.Quads;
             textured += stats.TexturedQuads;
             glyphs += stats.Glyphs;
             switches += stats.TextureSwitches;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return ((double)quads / frames, (double)textured / frames, (double)glyphs / frames, (double)switches / frames, bytes / frames);
+        return new Figures((double)quads / frames, (double)textured / frames, (double)glyphs / frames, (double)switches / frames, bytes, accepted - taps);
     }
 
-    private static string Describe((double Quads, double Textured, double Glyphs, double Switches, long Bytes) c) =>
-        $"{c.Textured:0.#} textured quads (glyphs and their outlines included), {c.Glyphs:0.#} glyphs, {c.Quads - c.Textured:0.#} plain quads, {c.Switches:0.#} texture switches, {c.Bytes} bytes allocated";
+    private static string Describe(Figures c) =>
+        $"{c.Switches:0.#} texture switches, {c.Quads:0.#} quads ({c.Textured:0.#} textured, glyphs and their outlines included; {c.Glyphs:0.#} glyphs)";
+
+    private readonly record struct Figures(double Quads, double Textured, double Glyphs, double Switches, long Bytes, int Taps);
 }

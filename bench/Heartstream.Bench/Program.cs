@@ -1,21 +1,31 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Heartstream.Bench.Startup;
 
 namespace Heartstream.Bench;
 
+/// <summary>
+/// BenchmarkDotNet's switcher, plus whole-process runs of the game in its window: <c>--startup [runs]</c>
+/// (process start to first accepted tap) and <c>--memory [runs]</c> (resident size after a minute of play).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == StartupRun.ChildFlag)
+        var runs = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        switch (args.Length > 0 ? args[0] : string.Empty)
         {
-            return StartupRun.Child();
+            case StartupRun.ChildFlag:
+                return StartupRun.Child();
+            case StartupRun.Flag:
+                return StartupRun.Measure(runs > 0 ? runs : 10);
+            case MemoryRun.ChildFlag:
+                return MemoryRun.Child();
+            case MemoryRun.Flag:
+                return MemoryRun.Measure(runs > 0 ? runs : 3);
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-        if (args.Length > 0 && args[0] == StartupRun.Flag)
-        {
-            return StartupRun.Measure(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
     }
 }

@@ -52,11 +52,15 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         Tap(taps);
         world.Host.StepSeconds(5f);
 
+        var accepted = 0;
+        MainScreenWorld.Find<ClickHandler>().OnClick += () => accepted++;
         var before = GC.GetAllocatedBytesForCurrentThread();
         Tap(taps);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated <= BytesPerTapAllowed * taps, $"{allocated / (double)taps:0.#} bytes a tap");
+        // Every press is taken, the burn's excepted (the fever turns the tap surface off while it burns).
+        Assert.InRange(accepted, taps / 2, taps);
+        Assert.True(allocated <= BytesPerTapAllowed * accepted, $"{allocated / (double)accepted:0.#} bytes a tap");
     }
 
     public void Dispose() => world.Dispose();

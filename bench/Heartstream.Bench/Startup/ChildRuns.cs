@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Platform;
+using Heartstream.Engine.UI;
+using Heartstream.Game;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tutorial;
 
@@ -51,6 +54,19 @@ internal static class ChildRuns
             LoadHooks.AfterFirstSceneLoad(installProbe);
         });
     }
+
+    /// <summary>A probe on an object of its own, kept across scene loads.</summary>
+    public static void Keep<T>()
+        where T : Behaviour, new()
+    {
+        var probe = new SceneObject(typeof(T).Name);
+        SceneObject.KeepAcrossScenes(probe);
+        probe.AddComponent<T>();
+    }
+
+    /// <summary>The screen point at the middle of the tap surface.</summary>
+    public static Vector2 TapPoint(ClickHandler handler) =>
+        RectMath.WorldToScreenPoint(RectMath.CanvasOf(handler.Owner.Transform), handler.Owner.Transform.Position);
 
     /// <summary>The value after <paramref name="marker"/> on the line that starts with it, split at spaces.</summary>
     public static string[]? Find(string output, string marker)

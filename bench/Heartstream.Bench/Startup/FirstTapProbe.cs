@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Input;
-using Heartstream.Engine.UI;
 using Heartstream.Game;
 using Heartstream.Game.SceneBuilders;
 
@@ -25,12 +24,7 @@ public sealed class FirstTapProbe : Behaviour
     private Vector2 point;
     private bool held;
 
-    public static void Install()
-    {
-        var probe = new SceneObject("FirstTapProbe");
-        SceneObject.KeepAcrossScenes(probe);
-        probe.AddComponent<FirstTapProbe>();
-    }
+    public static void Install() => ChildRuns.Keep<FirstTapProbe>();
 
     private static double SinceStart => (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
@@ -56,7 +50,7 @@ public sealed class FirstTapProbe : Behaviour
                 return;
             }
             handler.OnClick += Accepted;
-            point = RectMath.WorldToScreenPoint(RectMath.CanvasOf(handler.Owner.Transform), handler.Owner.Transform.Position);
+            point = ChildRuns.TapPoint(handler);
         }
         held = !held;
         Pointer.SetFrameState(point, held);

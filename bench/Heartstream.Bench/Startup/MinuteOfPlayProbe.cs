@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Input;
-using Heartstream.Engine.UI;
 using Heartstream.Game;
 using Heartstream.Game.SceneBuilders;
 
@@ -24,12 +23,7 @@ public sealed class MinuteOfPlayProbe : Behaviour
     private float played;
     private int frame;
 
-    public static void Install()
-    {
-        var probe = new SceneObject("MinuteOfPlayProbe");
-        SceneObject.KeepAcrossScenes(probe);
-        probe.AddComponent<MinuteOfPlayProbe>();
-    }
+    public static void Install() => ChildRuns.Keep<MinuteOfPlayProbe>();
 
     protected override void OnUpdate()
     {
@@ -39,7 +33,7 @@ public sealed class MinuteOfPlayProbe : Behaviour
         }
         if (handler is null && (handler = Scenes.FindFirst<ClickHandler>()) is not null)
         {
-            point = RectMath.WorldToScreenPoint(RectMath.CanvasOf(handler.Owner.Transform), handler.Owner.Transform.Position);
+            point = ChildRuns.TapPoint(handler);
         }
         played += GameTime.UnscaledDeltaTime;
         if (played < TappingSeconds)

@@ -8,6 +8,7 @@ using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
 using Heartstream.Game.Chat;
+using Heartstream.Game.DanceBattle;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tutorial;
 
@@ -38,6 +39,8 @@ public class MainSceneBenchmarks
         Log.RemoveConsole();
         var save = new InMemorySaveStore();
         save.Save(TutorialManager.SAVE_KEY, true);
+        // Past the battle's one-time steps too, whose pointer would otherwise cover her after a while.
+        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
         host = new HeadlessHost(save, new InMemoryPreferenceStore());
         GameScenes.Register();
         host.Start(GameScenes.BuildOrder);

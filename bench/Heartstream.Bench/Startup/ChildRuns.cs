@@ -5,6 +5,7 @@ using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Platform;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
+using Heartstream.Game.DanceBattle;
 using Heartstream.Game.SceneBuilders;
 using Heartstream.Game.Tutorial;
 
@@ -22,6 +23,7 @@ internal static class ChildRuns
         var folder = new TemporaryFolder(Path.Combine(Path.GetTempPath(), "heartstream-bench-" + Environment.ProcessId));
         using var save = new SqliteSaveStore(Path.Combine(folder.Path, Path.GetFileName(AppPaths.SaveFilePath)));
         save.Save(TutorialManager.SAVE_KEY, true);
+        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
         return folder;
     }
 

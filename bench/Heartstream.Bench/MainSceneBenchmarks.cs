@@ -72,8 +72,12 @@ public class MainSceneBenchmarks
         host.ReleasePointer();
         // Long enough for the last flights, a burn and the gauge's drain to end: the screen at rest, the chat running.
         host.StepSeconds(12f);
+        var filling = Count(3600, tapping: false);
+        Console.WriteLine($"// Idle frame (mean over one minute, the chat running, the gift bubble filling): {Describe(filling)}, {filling.Bytes / 3600.0:0.##} bytes a frame ({filling.Bytes} in the minute: the bubble's save after every percent)");
+        // The gift bubble fills in 200 s of play; from then on nothing writes the save while she is left alone.
+        host.StepSeconds(120f);
         var idle = Count(3600, tapping: false);
-        Console.WriteLine($"// Idle frame (mean over one minute, the chat running): {Describe(idle)}, {idle.Bytes / 3600.0:0.##} bytes a frame ({idle.Bytes} in the minute)");
+        Console.WriteLine($"// Idle frame (mean over one minute, the chat running, the gift bubble full): {Describe(idle)}, {idle.Bytes / 3600.0:0.##} bytes a frame ({idle.Bytes} in the minute)");
         frame = 0;
     }
 

@@ -37,16 +37,15 @@ public sealed partial class GameManager
     /// </summary>
     private bool SavingRefused => economyLoadFailed || UnsavedProgress.IsActive;
 
+    /// <summary>Once-only grants are refused (they raise) while saving is: a feature checks this before it takes a ticket or a claim.</summary>
+    public bool GrantsRefused => SavingRefused;
+
     public void LoadGame()
     {
         ThrowIfCurrencyJournalOperationInProgress();
         currencyJournalsResolved = false;
         economyLoadFailed = false;
-        foreach (var key in unreadableKeys)
-        {
-            UnsavedProgress.Release(key);
-        }
-        unreadableKeys.Clear();
+        ForgetUnreadableKeys();
 
         var snapshot = TryLoadHeartStateSnapshot();
         if (snapshot is not null)
@@ -129,6 +128,7 @@ public sealed partial class GameManager
         }
         // A deliberate reset replaces whatever could not be loaded.
         economyLoadFailed = false;
+        ForgetUnreadableKeys();
         SaveGame();
         Guarded(static () => { }, "data reset");
     }
@@ -177,6 +177,15 @@ public sealed partial class GameManager
         {
             MarkUnreadable(key, "could not be read", e);
         }
+    }
+
+    private void ForgetUnreadableKeys()
+    {
+        foreach (var key in unreadableKeys)
+        {
+            UnsavedProgress.Release(key);
+        }
+        unreadableKeys.Clear();
     }
 
     private void MarkUnreadable(string key, string problem, Exception? cause)

@@ -8,7 +8,8 @@ namespace Heartstream.Game.Tests.Economy;
 
 /// <summary>
 /// A save of 500 hearts and 300 gold with one value damaged, played and quit: the game runs, the log
-/// names the key, the damaged value is left as stored and nothing else is lost. A damaged value of
+/// names the key, the damaged value is left as stored and nothing else is lost (a claim of the gift
+/// bubble is refused rather than granted unsaved). A damaged value of
 /// the economy also stops every save of it and is told on screen; any other falls back to a safe value.
 /// </summary>
 public sealed class DamagedSaveValueTests
@@ -89,6 +90,8 @@ public sealed class DamagedSaveValueTests
         save.Save(GameManager.SAVE_KEY_HEARTS, Hearts);
         save.Save(GameManager.SAVE_KEY_GOLD, Gold);
         save.Save(GameManager.SAVE_KEY_BASE_HPC, 1);
+        // A full bubble, so the play below also claims a once-only grant.
+        save.Save(Game.GiftBubble.SAVE_KEY_PROGRESS, 100);
         if (key == AutoClickBoost.SAVE_KEY_STATE)
         {
             save.Save(AutoClickBoost.SAVE_KEY_REMAINING, 40f);
@@ -103,6 +106,7 @@ public sealed class DamagedSaveValueTests
         save.Reset();
         world.StartMain();
         world.Tap(3);
+        MainScreenWorld.Find<Game.GiftBubble>().OnClaim();
         world.Press("SaveButton");
         var notice = MainScreenWorld.Find<SaveProblemNotice>();
         var shown = notice.HasShown && notice.panel!.ActiveInHierarchy ? notice.detailText!.Text : null;

@@ -20,7 +20,7 @@ internal static class DanceBattleHudBuilder
         var hud = ShellUi.Stretch("BattleHud", screen);
         var view = hud.Owner.AddComponent<DanceBattleScoreView>();
 
-        var timer = ShellUi.Rect("Timer", hud, Top, new Vector2(0f, -150f), new Vector2(220f, 220f));
+        var timer = ShellUi.Rect("BattleTimer", hud, Top, new Vector2(0f, -150f), new Vector2(220f, 220f));
         Picture(timer, SpriteFolder + "timer_badge", Night);
         view.timerText = Outlined(ShellUi.Rect("Seconds", timer, Centre, new Vector2(0f, 4f), new Vector2(200f, 150f)), 104f);
         view.timerText.Text = "20";

@@ -147,7 +147,7 @@ public sealed class MainSceneBattleTests
         world.EnterAndCountDown();
         Assert.True(BattleTrackPlaying(world));
         world.Step(20.1f);
-        world.Press("ContinueButton");
+        world.Press("BattleContinueButton");
 
         Assert.Equal(["opened:True", "result:True", "home:False"], cues);
         world.Step(1f);
@@ -199,6 +199,27 @@ public sealed class MainSceneBattleTests
         Assert.False(MainScreenWorld.Find<DanceBattleEntryButton>().IsInteractable);
         world.Press("DanceBattleEntryButton");
         Assert.False(world.Controller.IsBattleOpen);
+    }
+
+    [Fact]
+    public void A_resolution_that_fails_to_save_is_logged_and_retried_next_frame_without_applying_the_battle_twice()
+    {
+        var file = new FaultInjectingSaveStore(new InMemorySaveStore());
+        BattleWorld.SkipBattleTutorial(file.Inner);
+        using var world = new BattleWorld(file).Start();
+        world.EnterAndCountDown();
+        world.Tap(60);
+        file.FailWritesOf(DanceBattleProgressService.SaveKey, 1);
+
+        world.PlayOut();
+
+        Assert.Contains(world.Main.Host.Log.Entries, e => e.Message == "[DanceBattle] Resolving the battle failed; trying again.");
+        Assert.Equal(1, world.Progress.stageIndex);
+        Assert.True(BattleWorld.Shown("VictoryTitle"));
+        world.Step(2f);
+        world.Press("BattleContinueButton");
+        Assert.False(world.Controller.IsBattleOpen);
+        Assert.Equal(1, file.Load<DanceBattleProgressData>(DanceBattleProgressService.SaveKey).stageIndex);
     }
 
     private static bool BattleTrackPlaying(BattleWorld world) =>

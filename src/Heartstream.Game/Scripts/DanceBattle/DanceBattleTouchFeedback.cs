@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Audio;
+using Heartstream.Engine.Particles;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
@@ -21,7 +22,7 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
     public RectTransform? effectRoot;
     public SceneObject? labelTemplate;
     public int initialPoolSize = 24;
-    public Transform? tapParticles;
+    public ParticleSystem? tapParticles;
     public AudioSource? audioSource;
     public AudioClip? tapClip;
     public float tapSoundVolume = 2.5f;
@@ -130,10 +131,15 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
 
     private void PlayParticles(Vector2 local)
     {
-        if (tapParticles is RectTransform rect)
+        if (tapParticles is null)
         {
-            rect.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+        // Particles already out fly on in world space while the emitter jumps to the new tap.
+        if (tapParticles.Transform is RectTransform rect)
+        {
             rect.LocalPosition = new Vector3(local, 0f);
         }
+        tapParticles.Play();
     }
 }

@@ -222,6 +222,28 @@ public sealed class MainSceneBattleTests
         Assert.Equal(1, file.Load<DanceBattleProgressData>(DanceBattleProgressService.SaveKey).stageIndex);
     }
 
+    [Fact]
+    public void The_rival_takes_at_most_one_pose_a_frame_and_a_long_frame_carries_its_surplus_and_taps_keep_the_entry_hpc()
+    {
+        var file = new InMemorySaveStore();
+        BattleWorld.SkipBattleTutorial(file);
+        using var world = new BattleWorld(file).Start();
+        world.EnterAndCountDown();
+        var rival = world.Controller.rivalView!.Sequence!;
+        var start = rival.Index;
+
+        world.Main.Host.Step(1, dt: 0.25f);
+        Assert.Equal((start + 1) % 8, rival.Index);
+        world.Main.Host.Step(1, dt: 0.01f);
+        Assert.Equal((start + 2) % 8, rival.Index);
+
+        var hpc = world.Session.BattleStartHpc;
+        Heartstream.Game.Upgrade.UpgradeManager.Instance!.UnlockBattleCharacter("b1");
+        Assert.NotEqual(hpc, world.Main.Game.HeartsPerClick);
+        world.Tap(2);
+        Assert.Equal(2L * hpc, world.Session.PlayerScore);
+    }
+
     private static bool BattleTrackPlaying(BattleWorld world) =>
         world.Main.Audio.Voices.Any(v => v.Clip.Name.Contains("battle", StringComparison.Ordinal) && !v.Paused && v.Volume > 0f);
 }

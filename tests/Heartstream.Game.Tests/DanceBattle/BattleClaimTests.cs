@@ -156,6 +156,28 @@ public sealed class BattleClaimTests
         Assert.Null(file.Load<DanceBattleProgressData>(DanceBattleProgressService.SaveKey).pendingResult);
     }
 
+    [Fact]
+    public void A_claim_whose_first_step_fails_gives_the_buttons_back_and_the_next_press_claims()
+    {
+        var file = new FaultInjectingSaveStore(new InMemorySaveStore());
+        BattleWorld.StoreResult(file.Inner, baseReward: 300);
+        using var world = new BattleWorld(file).Start();
+        var hearts = world.Main.Game.Hearts;
+        file.FailWritesOf(DanceBattleProgressService.SaveKey, 1);
+
+        world.Press("BattleContinueButton");
+
+        Assert.Equal(hearts, world.Main.Game.Hearts);
+        Assert.True(world.Controller.IsResultOpen);
+        Assert.False(world.Result.IsClaimInFlight);
+        Assert.True(world.Result.normalClaimButton!.Interactable);
+        Assert.True(world.Result.adClaimButton!.Interactable);
+
+        world.Press("BattleContinueButton");
+        Assert.Equal(hearts + world.Main.Game.PreviewHeartGrant(300), world.Main.Game.Hearts);
+        Assert.False(world.Controller.IsBattleOpen);
+    }
+
     [Theory]
     [InlineData(null, 300L, 0, false, 0L, 0)]
     [InlineData("0123456789abcdef0123456789abcdef", -5L, 2, true, 0L, 2)]

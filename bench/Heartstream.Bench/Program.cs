@@ -1,8 +1,21 @@
 using BenchmarkDotNet.Running;
+using Heartstream.Bench.Startup;
 
 namespace Heartstream.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == StartupRun.ChildFlag)
+        {
+            return StartupRun.Child();
+        }
+        if (args.Length > 0 && args[0] == StartupRun.Flag)
+        {
+            return StartupRun.Measure(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

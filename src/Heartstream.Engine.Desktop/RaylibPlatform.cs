@@ -8,16 +8,16 @@ using Raylib_cs;
 namespace Heartstream.Engine.Desktop;
 
 /// <summary>
-/// The desktop window: opens it (after checking there is a display), polls the mouse as the first touch and the
-/// keyboard, follows the window's size, reports minimised or unfocused as the background, keeps the frame rate
-/// at <see cref="Application.TargetFrameRate"/> and opens the sound device when there is one.
+/// The desktop window: opens it (after checking there is a display), takes the mouse as the first touch, the
+/// keyboard and the wheel as events (<see cref="RaylibInput"/>), follows the window's size, reports minimised or
+/// unfocused as the background, keeps the frame rate at <see cref="Application.TargetFrameRate"/> and opens the
+/// sound device when there is one.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibRenderer renderer = new();
     private readonly RaylibAudioBackend? audio;
-    private readonly List<Key> pressed = [];
-    private readonly List<Key> held = [];
+    private readonly RaylibInput input;
     private double lastTime = -1;
     private int appliedFrameRate;
     private int frame;
@@ -34,6 +34,7 @@ public sealed class RaylibPlatform : IPlatform
         // Held until the window has its own connection, so the X server cannot reset in between.
         using var connection = display ?? DesktopDisplay.Connect() ?? throw new NoDisplayException();
         OpenWindow(options ?? new WindowOptions());
+        input = new RaylibInput();
         audio = RaylibAudioBackend.TryOpen();
         AudioOutput.Backend = audio is null ? new SilentAudioBackend() : audio;
         Log.Info($"Window open at {Screen.Width} x {Screen.Height}.");
@@ -76,7 +77,7 @@ public sealed class RaylibPlatform : IPlatform
             // A minimised window reports no size; the layout keeps the last real one.
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        PollInput();
+        input.BeginFrame();
         Raylib.BeginDrawing();
         renderer.Clear(Graphics.Color.Black);
         return delta;
@@ -102,6 +103,7 @@ public sealed class RaylibPlatform : IPlatform
             return;
         }
         disposed = true;
+        input.Dispose();
         renderer.Dispose();
         if (audio is not null)
         {
@@ -132,26 +134,6 @@ public sealed class RaylibPlatform : IPlatform
     {
         appliedFrameRate = Application.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-    }
-
-    private void PollInput()
-    {
-        // The mouse is the first touch; touch counts are for real touches only.
-        Pointer.SetFrameState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), 0);
-        pressed.Clear();
-        held.Clear();
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                pressed.Add(key);
-            }
-            if (Raylib.IsKeyDown(raylibKey))
-            {
-                held.Add(key);
-            }
-        }
-        Keyboard.SetFrameState(pressed, held);
     }
 
     /// <summary>Reads the finished frame before it is presented and writes exactly <paramref name="path"/>.</summary>

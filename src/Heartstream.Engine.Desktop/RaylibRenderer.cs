@@ -9,14 +9,17 @@ using EngineTexture = Heartstream.Engine.Graphics.Texture2D;
 namespace Heartstream.Engine.Desktop;
 
 /// <summary>
-/// Draws in screen pixels through raylib's batched quads. Engine textures are uploaded on first use and again
-/// when their version changes; GPU copies of destroyed or collected textures are freed by a periodic sweep.
-/// Clips become scissor rectangles, intersected while nested; each render target has its own clip stack.
+/// Draws in screen pixels through a vertex batch of its own (<see cref="QuadBatch"/>): quads wait in
+/// managed memory and go to the GPU in one call per run of one texture. Engine textures are uploaded on
+/// first use and again (only what changed) when their version changes; GPU copies of destroyed or collected
+/// textures are freed by a periodic sweep. Clips, intersected while nested, cut axis-aligned quads on the
+/// CPU, so a clip does not end the batch; only a turned quad inside a clip needs a scissor rectangle.
+/// Each render target has its own clip stack.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int Quads = 0x0007;
     private const int SweepInterval = 60;
+    private readonly QuadBatch batch = new();
     private readonly List<Rect> clips = [];
     private readonly List<(RenderTexture Texture, int ClipBase)> targets = [];
     private readonly List<(WeakReference<EngineTexture> Source, GpuTexture Gpu)> textures = [];
@@ -24,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<TexturePatch> changes = [];
     private byte[] patchScratch = [];
     private int framesSinceSweep;
+    private bool scissorOn;
 
     public RenderStats Stats { get; } = new();
 
@@ -93,7 +97,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         clips.Add(clips.Count > ClipBase ? clips[^1].Intersect(rect) : rect);
         Stats.Clips++;
-        ApplyScissor();
+        EndScissor();
     }
 
     public void PopClip()
@@ -103,17 +107,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             throw new InvalidOperationException("PopClip without a matching PushClip.");
         }
         clips.RemoveAt(clips.Count - 1);
-        ApplyScissor();
+        EndScissor();
     }
 
     public void BeginTarget(RenderTexture target, EngineColor clear)
     {
         ObjectDisposedException.ThrowIf(target.IsReleased, target);
         var gpu = Ensure(target);
-        if (clips.Count > ClipBase)
-        {
-            Raylib.EndScissorMode();
-        }
+        batch.Flush();
+        EndScissor();
         targets.Add((target, clips.Count));
         Stats.Unbind();
         Raylib.BeginTextureMode(gpu.Target);
@@ -126,11 +128,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             throw new InvalidOperationException("EndTarget without a matching BeginTarget.");
         }
+        batch.Flush();
+        EndScissor();
         if (clips.Count > ClipBase)
         {
             Log.Error($"[Renderer] {clips.Count - ClipBase} clip(s) left open in a render target.");
             clips.RemoveRange(ClipBase, clips.Count - ClipBase);
-            Raylib.EndScissorMode();
         }
         targets.RemoveAt(targets.Count - 1);
         Stats.Unbind();
@@ -139,7 +142,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.BeginTextureMode(Ensure(targets[^1].Texture).Target);
         }
-        ApplyScissor();
     }
 
     /// <summary>Called by the platform before presenting: closes what the frame left open and frees dead GPU copies now and then.</summary>
@@ -153,11 +155,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 EndTarget();
             }
         }
+        batch.Flush();
+        EndScissor();
         if (clips.Count > 0)
         {
             Log.Error($"[Renderer] {clips.Count} clip(s) left open at the end of the frame.");
             clips.Clear();
-            Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
         if (++framesSinceSweep >= SweepInterval)
@@ -204,6 +207,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         foreach (var (source, gpu) in textures)
         {
             Raylib.UnloadTexture(gpu.Texture);
@@ -338,43 +342,62 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return gpu;
     }
 
-    private void ApplyScissor()
+    /// <summary>The clip in whole pixels, as a scissor rectangle would cut it.</summary>
+    private Rect PixelClip()
     {
-        if (clips.Count <= ClipBase)
+        var r = clips[^1];
+        var x0 = MathF.Round(r.X);
+        var y0 = MathF.Round(r.Y);
+        return new Rect(x0, y0, MathF.Max(0f, MathF.Round(r.XMax) - x0), MathF.Max(0f, MathF.Round(r.YMax) - y0));
+    }
+
+    private void BeginScissor()
+    {
+        batch.Flush();
+        var r = PixelClip();
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        scissorOn = true;
+    }
+
+    private void EndScissor()
+    {
+        if (!scissorOn)
         {
-            Raylib.EndScissorMode();
             return;
         }
-        var r = clips[^1];
-        var x0 = (int)MathF.Round(r.X);
-        var y0 = (int)MathF.Round(r.Y);
-        var x1 = (int)MathF.Round(r.XMax);
-        var y1 = (int)MathF.Round(r.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        batch.Flush();
+        Raylib.EndScissorMode();
+        scissorOn = false;
     }
 
-    private static void Emit(uint textureId, in Quad quad, float u0, float v0, float u1, float v1, EngineColor color) =>
+    private void Emit(uint textureId, in Quad quad, float u0, float v0, float u1, float v1, EngineColor color) =>
         Emit(textureId, quad, new Quad(new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1)), color);
 
-    /// <summary>One textured quad, corners in raylib's order (top left, bottom left, bottom right, top right).</summary>
-    private static void Emit(uint textureId, in Quad quad, in Quad uv, EngineColor color)
+    private void Emit(uint textureId, in Quad quad, in Quad uv, EngineColor color)
     {
+        if (textureId == 0)
+        {
+            return;
+        }
         var c = RaylibColors.ToRaylib(color);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Vertex(quad.TopLeft, uv.TopLeft.X, uv.TopLeft.Y);
-        Vertex(quad.BottomLeft, uv.BottomLeft.X, uv.BottomLeft.Y);
-        Vertex(quad.BottomRight, uv.BottomRight.X, uv.BottomRight.Y);
-        Vertex(quad.TopRight, uv.TopRight.X, uv.TopRight.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        var packed = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        if (clips.Count <= ClipBase || scissorOn)
+        {
+            batch.Add(textureId, quad, uv, packed);
+            return;
+        }
+        switch (AxisClip.Apply(quad, uv, PixelClip(), out var cutQuad, out var cutUv))
+        {
+            case AxisClip.Result.Inside:
+                batch.Add(textureId, quad, uv, packed);
+                break;
+            case AxisClip.Result.Cut:
+                batch.Add(textureId, cutQuad, cutUv, packed);
+                break;
+            case AxisClip.Result.Unaligned:
+                BeginScissor();
+                batch.Add(textureId, quad, uv, packed);
+                break;
+        }
     }
 }

@@ -68,6 +68,13 @@ internal static class Launcher
                 Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");
                 return ExitCodes.Failed;
             }
+            if (UnsavedProgress.IsActive)
+            {
+                var message = $"Progress was not saved: the save file '{AppPaths.SaveFilePath}' holds values that could not be read ({string.Join(", ", UnsavedProgress.ProtectedKeys)}), kept as they were. See the log: {AppPaths.LogPath}";
+                Log.Error(message);
+                Console.Error.WriteLine(message);
+                return ExitCodes.ProgressNotSaved;
+            }
             return ExitCodes.Ok;
         }
         catch (Exception e)

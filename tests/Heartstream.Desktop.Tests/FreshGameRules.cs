@@ -24,10 +24,12 @@ internal static class FreshGameRules
         }
         host.Step();
         var game = GameManager.Instance ?? throw new InvalidOperationException("The headless game did not reach its main screen.");
+        // A second game in this process may start where the first left off; only the taps' credit counts.
+        var before = game.Hearts;
         for (var i = 0; i < taps; i++)
         {
             game.Click();
         }
-        return game.Hearts;
+        return game.Hearts - before;
     }
 }

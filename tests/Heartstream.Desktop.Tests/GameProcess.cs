@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Heartstream.Engine.Persistence;
+using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Desktop.Tests;
 
@@ -18,6 +20,15 @@ internal sealed class GameProcess : IDisposable
     public string DataDirectory { get; }
 
     public string SaveFilePath => Path.Combine(DataDirectory, "save.db");
+
+    /// <summary>Makes the save a player's past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.</summary>
+    public SqliteSaveStore SeedReturningPlayer()
+    {
+        var save = new SqliteSaveStore(SaveFilePath);
+        save.Save("TutorialCompleted", true);
+        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
+        return save;
+    }
 
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, params string[] removeVariables)
     {

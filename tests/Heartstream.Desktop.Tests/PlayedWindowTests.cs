@@ -1,7 +1,6 @@
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Resources;
 using Heartstream.Game;
-using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Desktop.Tests;
 
@@ -13,23 +12,17 @@ public sealed class PlayedWindowTests : IDisposable
 {
     private const int Taps = 12;
 
-    // Window pixels (the 1080 x 1920 layout at half size, y down): her middle, where the tap surface is,
-    // and the row of the bottom bar, where the save button's blue face shows only on the main screen
-    // (scanned along the row, so moving the bar's buttons does not break the test).
+    // Window pixels (the 1080 x 1920 layout at half size, y down): her middle, where the tap surface is.
     private const int TapX = 270;
     private const int TapY = 560;
-    private const int BarY = 880;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = WindowWaits.Patience;
 
     private readonly GameProcess game = new();
 
     public PlayedWindowTests()
     {
-        // A player past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.
-        using var save = new SqliteSaveStore(game.SaveFilePath);
-        save.Save("TutorialCompleted", true);
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true });
+        using var save = game.SeedReturningPlayer();
     }
 
     public void Dispose() => game.Dispose();
@@ -42,8 +35,8 @@ public sealed class PlayedWindowTests : IDisposable
 
         using (var running = game.Start([]))
         {
-            using var window = new XWindow(WaitForWindow(running));
-            WaitFor(() => BarRow().Any(x => IsMainScreen(window.Pixel(x, BarY))), running, "the main screen");
+            using var window = new XWindow(WindowWaits.ForWindow(running));
+            WindowWaits.ForMainScreen(window, running);
 
             // Held longer than the longest frame (those right after the main screen builds run past 100 ms
             // here), so no press is both made and let go between two polls of the mouse.
@@ -62,38 +55,9 @@ public sealed class PlayedWindowTests : IDisposable
         Assert.True(secondExit == 0, $"exit {secondExit}: {secondErrors}");
         var image = ImageLoader.LoadTexture(shot);
         Assert.True(
-            BarRow().Select(x => image.GetPixel(x, BarY)).Any(p => IsMainScreen(((byte)(p.R * 255), (byte)(p.G * 255), (byte)(p.B * 255)))),
+            WindowWaits.BarRow().Select(x => image.GetPixel(x, WindowWaits.BarY)).Any(p => WindowWaits.IsMainScreen(((byte)(p.R * 255), (byte)(p.G * 255), (byte)(p.B * 255)))),
             "the second start did not reach the main screen");
         Assert.Equal(expected, SavedHearts());
-    }
-
-    private static bool IsMainScreen((byte R, byte G, byte B)? pixel) => pixel is { R: < 180, B: > 200 };
-
-    private static IEnumerable<int> BarRow() => Enumerable.Range(0, 54).Select(i => (i * 10) + 5);
-
-    private static ulong WaitForWindow(RunningGame running)
-    {
-        ulong? id = null;
-        WaitFor(() => (id = Xdotool.FindWindow(running.Id, "Heartstream")) is not null, running, "the window");
-        return id!.Value;
-    }
-
-    private static void WaitFor(Func<bool> condition, RunningGame running, string what)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (running.HasExited)
-            {
-                var (exit, _, errors) = running.WaitForExit(Patience);
-                throw new InvalidOperationException($"The game ended (exit {exit}) before {what} showed: {errors}");
-            }
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException($"No {what} after {Patience.TotalSeconds} s.");
-            }
-            Thread.Sleep(50);
-        }
     }
 
     private long SavedHearts()

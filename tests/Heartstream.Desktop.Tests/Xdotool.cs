@@ -34,10 +34,24 @@ internal static class Xdotool
         {
             args.AddRange(["mousedown", "1", "sleep", Seconds(holdMs), "mouseup", "1", "sleep", Seconds(gapMs)]);
         }
-        var (exit, output) = Run([.. args]);
-        if (exit != 0)
+        Check(Run([.. args]));
+    }
+
+    /// <summary>
+    /// Quick left clicks at (<paramref name="x"/>, <paramref name="y"/>) in the window: press and release sent
+    /// together, as a touchpad's tap gives them, with <paramref name="gapMs"/> between clicks.
+    /// </summary>
+    public static void Click(ulong window, int x, int y, int times = 1, int gapMs = 50) =>
+        Check(Run("mousemove", "--window", Id(window), Num(x), Num(y), "click", "--repeat", Num(times), "--delay", Num(gapMs), "1"));
+
+    /// <summary>One quick press and release of <paramref name="key"/> (an X key name such as "F8"), into the focused window.</summary>
+    public static void Key(ulong window, string key) => Check(Run("windowfocus", Id(window), "key", key));
+
+    private static void Check((int Exit, string Output) result)
+    {
+        if (result.Exit != 0)
         {
-            throw new InvalidOperationException($"xdotool failed ({exit}): {output}");
+            throw new InvalidOperationException($"xdotool failed ({result.Exit}): {result.Output}");
         }
     }
 

@@ -41,7 +41,7 @@ internal static class StillFrame
         var label = Place(root, 40f, top + 20f, 1000f, 120f).Owner.AddComponent<Label>();
         label.Text = "하트를 모아요 ハートを集めよう Collect hearts";
         label.FontSize = 40f;
-        label.Color = Color.White;
+        label.Color = Color.FromBytes(70, 30, 80);
     }
 
     private static IEnumerable<string> Pictures()

@@ -1,21 +1,6 @@
-#!/usr/bin/env python3
-"""Draws the two boost buttons, their glow and the double-heart indicator into content/Sprites/UI/.
-
-    python3 tools/art/boosts.py      # from the repository root; needs rsvg-convert (pngquant optional)
-"""
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
-
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-
-from svgkit import OUTLINE, Defs, circle, doc, ellipse, heart_path, path, shade  # noqa: E402
-
-REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
-OUT = os.path.join(REPO, "content", "Sprites", "UI")
+"""The two boost buttons, their glow and the double-heart indicator (content/Sprites/UI/)."""
+from pipeline import Picture
+from svgkit import OUTLINE, Defs, circle, doc, ellipse, heart_path, path, shade
 
 
 def ball(d, c):
@@ -69,6 +54,7 @@ def indicator():
     return doc(128, 88, s, d.xml())
 
 
+GROUP = "boosts"
 SPRITES = {
     "boost_autoclick": (auto_click, 200, 200),
     "boost_double_heart": (double_heart, 200, 200),
@@ -77,19 +63,5 @@ SPRITES = {
 }
 
 
-def main():
-    quantise = shutil.which("pngquant")
-    with tempfile.TemporaryDirectory() as tmp:
-        for name, (draw, w, h) in SPRITES.items():
-            svg = os.path.join(tmp, name + ".svg")
-            png = os.path.join(OUT, name + ".png")
-            with open(svg, "w", encoding="utf-8") as f:
-                f.write(draw())
-            subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, svg], check=True)
-            if quantise:
-                subprocess.run([quantise, "--force", "--skip-if-larger", "--output", png, "--", png], check=False)
-    print(f"{len(SPRITES)} sprites in {os.path.relpath(OUT, REPO)}")
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture(f"Sprites/UI/{name}.png", draw(), w, h) for name, (draw, w, h) in SPRITES.items()]

@@ -2,10 +2,15 @@
 import math
 
 import patterns
+import outfits
+import poses
+from pipeline import Picture
 from outfits import Outfit
 from poses import Pose
 from svgkit import (OUTLINE, Defs, circle, doc, ellipse, f, g, heart_path, mix, path, rrect, shade,
                     smooth_closed, smooth_open, sparkle_path, star_path)
+
+GROUP = "characters"
 
 W, H = 640, 960
 SKIN = "#ffe7da"
@@ -974,3 +979,10 @@ class Painter:
 
 def character_svg(outfit, pose):
     return Painter(outfit, pose).svg()
+
+
+def art(items):
+    outfit_items = [("default", {})] + [(i.id, i.flags) for i in items if i.category == "Character"]
+    frames = [("idle", poses.IDLE), ("active", poses.ACTIVE)] + [(f"dance_{k}", p) for k, p in enumerate(poses.DANCE)]
+    return [Picture(f"Sprites/Characters/{oid}_{name}.png", character_svg(outfits.outfit_for(oid, flags), pose), W, H)
+            for oid, flags in outfit_items for name, pose in frames]

@@ -1,22 +1,12 @@
-#!/usr/bin/env python3
-"""Draws the fever's club light: content/Sprites/Fever/club_light.png (270 x 480, portrait like the screen).
+"""The fever's club light: content/Sprites/Fever/club_light.png (270 x 480, portrait like the screen).
 
 White on transparent, so the game tints it with each flash's colour: a wash that is strongest at the
-edges and the top, with three soft beams fanning down from above, leaving the girl in the middle clear.
+edges and the top, with three soft beams fanning down from above, leaving the girl in the middle clear."""
+from pipeline import Picture
+from svgkit import doc, path
 
-Run from the repository root: python3 tools/art/club_light.py (needs rsvg-convert; pngquant is optional).
-"""
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from svgkit import doc, path  # noqa: E402
-
+GROUP = "club_light"
 W, H = 270, 480
-OUT = os.path.join("content", "Sprites", "Fever", "club_light.png")
 
 
 def beam(x_top, x_bottom, spread_top, spread_bottom, gid):
@@ -45,20 +35,5 @@ def club_light_svg():
     return doc(W, H, body, defs)
 
 
-def main():
-    if not shutil.which("rsvg-convert"):
-        sys.exit("rsvg-convert is missing: apt-get install -y librsvg2-bin")
-    os.makedirs(os.path.dirname(OUT), exist_ok=True)
-    with tempfile.TemporaryDirectory() as tmp:
-        svg_path = os.path.join(tmp, "club_light.svg")
-        with open(svg_path, "w", encoding="utf-8") as f:
-            f.write(club_light_svg())
-        subprocess.run(["rsvg-convert", "-w", str(W), "-h", str(H), "-o", OUT, svg_path], check=True)
-    if shutil.which("pngquant"):
-        subprocess.run(["pngquant", "--quality=75-98", "--speed", "1", "--strip", "--force", "--skip-if-larger",
-                        "--output", OUT, OUT], check=False)
-    print("wrote", OUT)
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture("Sprites/Fever/club_light.png", club_light_svg(), W, H)]

@@ -1,32 +1,19 @@
-#!/usr/bin/env python3
 """Draws the dance battle: the night stage, the HUD (timer badge, slanted gauge fills, VS marker), the countdown
 burst, the result card with its titles, the timing dial with pointer and hub, the entry button, the tap particle,
 and the four extra dance poses (4..7) of the default outfit and the battle outfits b1..b4, so that their dances
 have the eight poses a battle steps through. Writes content/Sprites/DanceBattle/*.png and
 content/Sprites/Characters/{default,b1..b4}_dance_4..7.png.
-
-Run from the repository root: python3 tools/art/dance_battle.py (needs rsvg-convert; pngquant is optional).
 """
 import math
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-
-import catalogue  # noqa: E402
-import character  # noqa: E402
-import outfits  # noqa: E402
-from poses import Pose  # noqa: E402
-from svgkit import (OUTLINE, Defs, Rng, circle, doc, ellipse, g, heart_path, path, rrect, sparkle_path,  # noqa: E402
+import character
+import outfits
+from pipeline import Picture
+from poses import Pose
+from svgkit import (OUTLINE, Defs, Rng, circle, doc, ellipse, g, heart_path, path, rrect, sparkle_path,
                     star_path)
 
-REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
-OUT = os.path.join(REPO, "content", "Sprites", "DanceBattle")
-CHARACTERS = os.path.join(REPO, "content", "Sprites", "Characters")
+GROUP = "dance_battle"
 BATTLE_OUTFITS = ("b1", "b2", "b3", "b4")
 
 PINK = "#ff5c8d"
@@ -284,41 +271,12 @@ SPRITES = {
 }
 
 
-def dance_jobs():
-    items = {i.id: i for i in catalogue.load(os.path.join(REPO, "content", "Upgrades", "upgrade_items.json"),
-                                             os.path.join(REPO, "content", "UpgradeBalances",
-                                                          "clicker_game_balance_design1.csv"), builtin=True)}
-    jobs = []
+def art(items):
+    flags = {i.id: i.flags for i in items}
+    jobs = [Picture(f"Sprites/DanceBattle/{name}.png", draw(), w, h) for name, (draw, w, h) in SPRITES.items()]
     for oid in ("default",) + BATTLE_OUTFITS:
-        flags = items[oid].flags if oid in items else {}
-        look = outfits.outfit_for(oid, flags)
+        look = outfits.outfit_for(oid, flags.get(oid, {}))
         for k, pose in enumerate(EXTRA_DANCE, start=4):
-            jobs.append((os.path.join(CHARACTERS, f"{oid}_dance_{k}.png"),
-                         lambda look=look, pose=pose: character.character_svg(look, pose), character.W, character.H))
+            jobs.append(Picture(f"Sprites/Characters/{oid}_dance_{k}.png", character.character_svg(look, pose),
+                                character.W, character.H))
     return jobs
-
-
-def render(png, draw, w, h, tmp, quantise):
-    svg = os.path.join(tmp, os.path.basename(png)[:-4] + ".svg")
-    with open(svg, "w", encoding="utf-8") as fh:
-        fh.write(draw())
-    subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, svg], check=True)
-    if quantise:
-        subprocess.run(["pngquant", "--quality=75-98", "--speed", "1", "--strip", "--force", "--skip-if-larger",
-                        "--output", png, png], check=False)
-
-
-def main():
-    if not shutil.which("rsvg-convert"):
-        sys.exit("rsvg-convert is missing: apt-get install -y librsvg2-bin")
-    quantise = shutil.which("pngquant") is not None
-    os.makedirs(OUT, exist_ok=True)
-    jobs = [(os.path.join(OUT, name + ".png"), draw, w, h) for name, (draw, w, h) in SPRITES.items()] + dance_jobs()
-    with tempfile.TemporaryDirectory() as tmp:
-        for png, draw, w, h in jobs:
-            render(png, draw, w, h, tmp, quantise)
-    print(f"{len(jobs)} battle pictures written")
-
-
-if __name__ == "__main__":
-    main()

@@ -4,8 +4,11 @@ import math
 import character
 import outfits
 import poses
+from pipeline import Picture
 from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, nested, path, rrect, shade,
                     sparkle_path, star_path)
+
+GROUP = "furniture"
 
 SW = 4.5
 GOLD = "#ffcf4a"
@@ -542,3 +545,15 @@ def furniture_svg(item_id, slot_id, level, max_level):
     fn = DESIGNS[design_for(item_id, slot_id)]
     w, h, body, defs = fn(stage_of(level, max_level))
     return w, h, doc(w, h, body, defs.xml())
+
+
+def art(items):
+    jobs = []
+    for i in items:
+        if i.category != "Furniture":
+            continue
+        n = max(1, i.levels)
+        for lv in range(1, n + 1):
+            w, h, svg = furniture_svg(i.id, i.slot, lv, n)
+            jobs.append(Picture(f"Sprites/Furniture/{i.id}_{lv}.png", svg, w, h))
+    return jobs

@@ -1,118 +1,106 @@
 #!/usr/bin/env python3
-"""Draws every sprite of the game as SVG, rasterises it with rsvg-convert and writes the sounds.
+"""Makes every generated file under content/ (pictures, slice borders, sounds, chat lists) from the art scripts.
 
     python3 tools/art/generate.py                 # everything, into content/
-    python3 tools/art/generate.py --only ui,maps  # some groups
+    python3 tools/art/generate.py --only ui,maps  # some groups (the others' files are left alone)
+    python3 tools/art/generate.py --check         # regenerate into a temporary folder and compare with content/
+
+Every script in this folder that defines GROUP and art(items) is a group; see README.md.
 """
 import argparse
 import concurrent.futures as cf
-import json
+import filecmp
+import importlib
 import os
 import shutil
-import subprocess
 import sys
+import tempfile
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
 import catalogue  # noqa: E402
-import character  # noqa: E402
-import furniture  # noqa: E402
-import icons  # noqa: E402
-import outfits  # noqa: E402
-import poses  # noqa: E402
-import privacy  # noqa: E402
-import rooms  # noqa: E402
-import sounds  # noqa: E402
-import title  # noqa: E402
-import ui  # noqa: E402
+from pipeline import File, Renderer  # noqa: E402
 
 REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
-GROUPS = ("characters", "icons", "maps", "furniture", "ui", "sounds")
+# Extensions the scripts write; a file with one of them in a folder the scripts write to must be made by a script.
+GENERATED = (".png", ".slice.json", ".wav", ".txt")
 
 
-class Job:
-    def __init__(self, rel, svg, w, h, slices=None):
-        self.rel, self.svg, self.w, self.h, self.slices = rel, svg, w, h, slices
-
-
-def character_jobs(items):
-    jobs = []
-    outfit_items = [("default", {})] + [(i.id, i.flags) for i in items if i.category == "Character"]
-    for oid, flags in outfit_items:
-        o = outfits.outfit_for(oid, flags)
-        frames = [("idle", poses.IDLE), ("active", poses.ACTIVE)] + [
-            (f"dance_{k}", p) for k, p in enumerate(poses.DANCE)]
-        for name, pose in frames:
-            jobs.append(Job(f"Characters/{oid}_{name}.png", character.character_svg(o, pose), character.W, character.H))
-    return jobs
-
-
-def icon_jobs(items):
-    return [Job(f"Icons/{i.id}.png", icons.icon_svg(i), icons.SIZE, icons.SIZE) for i in items]
-
-
-def map_jobs(items):
-    ids = ["default"] + [i.id for i in items if i.category == "Map"]
-    return [Job(f"Maps/{m}.png", rooms.room_svg(m), 1080, 1920) for m in ids]
-
-
-def furniture_jobs(items):
-    jobs = []
-    for i in items:
-        if i.category != "Furniture":
+def groups():
+    """GROUP name -> module, for every script here that defines GROUP and art(items)."""
+    found = {}
+    for fn in sorted(os.listdir(HERE)):
+        if not fn.endswith(".py") or fn == "generate.py":
             continue
-        n = max(1, i.levels)
-        for lv in range(1, n + 1):
-            w, h, svg = furniture.furniture_svg(i.id, i.slot, lv, n)
-            jobs.append(Job(f"Furniture/{i.id}_{lv}.png", svg, w, h))
-    return jobs
+        module = importlib.import_module(fn[:-3])
+        name = getattr(module, "GROUP", None)
+        if name is None or not callable(getattr(module, "art", None)):
+            continue
+        if name in found:
+            sys.exit(f"group {name} is defined by both {found[name].__name__}.py and {fn}")
+        found[name] = module
+    return found
 
 
-def ui_jobs():
-    jobs = [Job("UI/heart.png", ui.heart(), 128, 128), Job("UI/heart_small.png", ui.heart(), 64, 64),
-            Job("UI/coin.png", ui.coin(), 128, 128), Job("UI/sparkle.png", ui.sparkle(), 128, 128),
-            Job("UI/droplet.png", ui.droplet(), 64, 80), Job("UI/fever_glow.png", ui.fever_glow(), 512, 512),
-            Job("UI/toggle_on.png", ui.toggle(True), 160, 88), Job("UI/toggle_off.png", ui.toggle(False), 160, 88),
-            Job("UI/loading_background.png", title.loading_background(), 1080, 1920)]
-    for name, fn in (("gauge_frame", ui.gauge_frame), ("gauge_fill", ui.gauge_fill), ("panel", ui.panel)):
-        svg, sl = fn()
-        w, h = size_of(svg)
-        jobs.append(Job(f"UI/{name}.png", svg, w, h, sl))
-    for kind in ui.BUTTONS:
-        svg, sl = ui.button(kind)
-        w, h = size_of(svg)
-        jobs.append(Job(f"UI/button_{kind}.png", svg, w, h, sl))
-    for name in ui.GLYPHS:
-        jobs.append(Job(f"UI/icon_{name}.png", ui.icon(name), 160, 160))
-    jobs.append(Job("UI/icon_privacy.png", privacy.privacy_icon(), 160, 160))
-    return jobs
+def plan(found, items):
+    """Every output of every group: group -> jobs. Fails on two jobs writing one path."""
+    jobs, owner = {}, {}
+    for name, module in found.items():
+        jobs[name] = list(module.art(items))
+        for job in jobs[name]:
+            for rel in job.outputs():
+                if rel in owner:
+                    sys.exit(f"{rel} is made by both {owner[rel]} and {name}")
+                owner[rel] = name
+    return jobs, owner
 
 
-def size_of(svg):
-    import re
-    w = float(re.search(r'width="([\d.]+)"', svg).group(1))
-    h = float(re.search(r'height="([\d.]+)"', svg).group(1))
-    return int(w), int(h)
+def stale(content_dir, owner):
+    """Generated-looking files in the folders the scripts write to that no script makes any more."""
+    folders = {os.path.dirname(rel) for rel in owner}
+    found = []
+    for folder in sorted(folders):
+        d = os.path.join(content_dir, folder)
+        if not os.path.isdir(d):
+            continue
+        for fn in sorted(os.listdir(d)):
+            rel = os.path.join(folder, fn).replace(os.sep, "/")
+            if fn.endswith(GENERATED) and rel not in owner and os.path.isfile(os.path.join(d, fn)):
+                found.append(rel)
+    return found
 
 
-def render(job, sprites_dir, build_dir, quantise):
-    svg_path = os.path.join(build_dir, job.rel[:-4] + ".svg")
-    png_path = os.path.join(sprites_dir, job.rel)
-    os.makedirs(os.path.dirname(svg_path), exist_ok=True)
-    os.makedirs(os.path.dirname(png_path), exist_ok=True)
-    with open(svg_path, "w", encoding="utf-8") as fh:
-        fh.write(job.svg)
-    subprocess.run(["rsvg-convert", "-w", str(job.w), "-h", str(job.h), "-o", png_path, svg_path], check=True)
-    if quantise:
-        # lossy palette reduction; keeps the file when the result would be worse than the quality floor
-        subprocess.run(["pngquant", "--quality=75-98", "--speed", "1", "--strip", "--force", "--skip-if-larger",
-                        "--output", png_path, png_path], check=False)
-    if job.slices:
-        with open(png_path[:-4] + ".slice.json", "w", encoding="utf-8") as fh:
-            json.dump(job.slices, fh)
-            fh.write("\n")
-    return png_path
+def render_all(jobs, content_dir, build_dir, cache_dir, workers):
+    renderer = Renderer(content_dir, build_dir, cache_dir)
+    # Files first: the sounds are long Python work that the pictures' subprocesses can overlap.
+    jobs = sorted(jobs, key=lambda j: not isinstance(j, File))
+    with cf.ThreadPoolExecutor(max_workers=workers) as pool:
+        written = [rel for out in pool.map(renderer.run, jobs) for rel in out]
+    return written, renderer.rendered
+
+
+def check(jobs, owner, content_dir, args):
+    """Regenerates everything into a temporary folder; lists every file that differs, is missing or is stale."""
+    with tempfile.TemporaryDirectory(prefix="heartstream-art-") as tmp:
+        out = os.path.join(tmp, "content")
+        written, rendered = render_all(jobs, out, os.path.join(tmp, "svg"), args.cache, args.jobs)
+        problems = []
+        for rel in sorted(written):
+            mine = os.path.join(content_dir, rel)
+            if not os.path.exists(mine):
+                problems.append(f"missing from content/: {rel}")
+            elif not filecmp.cmp(mine, os.path.join(out, rel), shallow=False):
+                problems.append(f"differs from what the scripts make: {rel}")
+        problems += [f"made by no script: {rel}" for rel in stale(content_dir, owner)]
+    print(f"{len(written)} files regenerated ({rendered} pictures drawn, the rest from the cache)")
+    for p in problems:
+        print(p)
+    if problems:
+        print(f"{len(problems)} problems: run python3 tools/art/generate.py and commit content/")
+        return 1
+    print("content/ matches the art scripts")
+    return 0
 
 
 def main():
@@ -123,56 +111,39 @@ def main():
                                                       "clicker_game_balance_design1.csv"),
                     help="furniture cost table; one level per cost")
     ap.add_argument("--catalogue-only", action="store_true", help="skip built-in ids the catalogue lacks")
-    ap.add_argument("--content", default=os.path.join(REPO, "content"), help="output content folder")
-    ap.add_argument("--only", default=",".join(GROUPS), help="comma-separated groups: " + ", ".join(GROUPS))
-    ap.add_argument("--no-quantise", action="store_true", help="keep full-colour PNGs (bigger)")
-    ap.add_argument("--keep-stale", action="store_true", help="do not delete pictures no longer generated")
+    ap.add_argument("--content", default=os.path.join(REPO, "content"), help="content folder to write or check")
+    ap.add_argument("--only", default="", help="comma-separated groups (default: all)")
+    ap.add_argument("--keep-stale", action="store_true", help="do not delete files no script makes any more")
+    ap.add_argument("--check", action="store_true", help="compare a fresh regeneration with --content; exit 1 on any difference")
+    ap.add_argument("--cache", default=os.path.join(HERE, "build", "cache"),
+                    help="pictures already drawn, by their SVG and the tools' versions")
+    ap.add_argument("--no-cache", dest="cache", action="store_const", const=None, help="draw every picture")
     ap.add_argument("--jobs", type=int, default=os.cpu_count() or 4)
     args = ap.parse_args()
 
-    groups = [g.strip() for g in args.only.split(",") if g.strip()]
-    for gname in groups:
-        if gname not in GROUPS:
-            ap.error(f"unknown group {gname}")
-    if not shutil.which("rsvg-convert"):
-        sys.exit("rsvg-convert is missing: apt-get install -y librsvg2-bin")
-    quantise = not args.no_quantise and shutil.which("pngquant") is not None
-    if not args.no_quantise and not quantise:
-        print("pngquant not found: writing full-colour PNGs (apt-get install -y pngquant)")
+    for tool, package in (("rsvg-convert", "librsvg2-bin"), ("pngquant", "pngquant")):
+        if not shutil.which(tool):
+            sys.exit(f"{tool} is missing: apt-get install -y {package}")
+
+    found = groups()
+    only = [g.strip() for g in args.only.split(",") if g.strip()] or list(found)
+    for name in only:
+        if name not in found:
+            ap.error(f"unknown group {name}; groups: {', '.join(found)}")
 
     items = catalogue.load(args.catalogue, args.balance, builtin=not args.catalogue_only)
-    src = args.catalogue if os.path.exists(args.catalogue) else "built-in list"
-    print(f"{len(items)} items from {src}")
+    jobs, owner = plan(found, items)
+    if args.check:
+        sys.exit(check([j for name in found for j in jobs[name]], owner, args.content, args))
 
-    sprites_dir = os.path.join(args.content, "Sprites")
-    build_dir = os.path.join(HERE, "build", "svg")
-    folder = {"characters": "Characters", "icons": "Icons", "maps": "Maps", "furniture": "Furniture", "ui": "UI"}
-    makers = {"characters": lambda: character_jobs(items), "icons": lambda: icon_jobs(items),
-              "maps": lambda: map_jobs(items), "furniture": lambda: furniture_jobs(items), "ui": ui_jobs}
-    jobs = []
-    for gname in groups:
-        if gname in makers:
-            jobs += makers[gname]()
-
-    with cf.ThreadPoolExecutor(max_workers=args.jobs) as pool:
-        written = set(pool.map(lambda j: render(j, sprites_dir, build_dir, quantise), jobs))
-    print(f"{len(written)} pictures written under {sprites_dir}")
-
+    chosen = [j for name in only for j in jobs[name]]
+    written, rendered = render_all(chosen, args.content, os.path.join(HERE, "build", "svg"), args.cache, args.jobs)
+    print(f"{len(written)} files written under {args.content} ({rendered} pictures drawn, the rest from the cache)")
     if not args.keep_stale:
-        for gname in groups:
-            if gname not in folder:
-                continue
-            d = os.path.join(sprites_dir, folder[gname])
-            for fn in os.listdir(d):
-                p = os.path.join(d, fn)
-                base = p[:-len(".slice.json")] + ".png" if fn.endswith(".slice.json") else p
-                if base not in written:
-                    os.remove(p)
-                    print("removed stale", os.path.relpath(p, args.content))
-
-    if "sounds" in groups:
-        out = sounds.generate(os.path.join(args.content, "Sounds"))
-        print(f"{len(out)} sounds written under {os.path.join(args.content, 'Sounds')}")
+        # Stale files are judged against every group's outputs, so a partial run never deletes another group's work.
+        for rel in stale(args.content, owner):
+            os.remove(os.path.join(args.content, rel))
+            print("removed stale", rel)
 
 
 if __name__ == "__main__":

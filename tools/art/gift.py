@@ -1,14 +1,9 @@
-#!/usr/bin/env python3
 """The gift bubble's pictures: the bubble and its tail (light, so the game's tint shows), the gift box and the
-advertisement icon of the doubled claim. Run from the repository root: python3 tools/art/gift.py"""
-import os
-import sys
+advertisement icon of the doubled claim (content/Sprites/UI/)."""
+from pipeline import Picture
+from svgkit import OUTLINE, Defs, circle, doc, ellipse, path, rrect
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-
-from generate import REPO, Job, render  # noqa: E402
-from svgkit import OUTLINE, Defs, circle, doc, ellipse, path, rrect  # noqa: E402
+GROUP = "gift"
 
 
 def bubble(size=256):
@@ -55,14 +50,6 @@ def icon_ad(size=160):
     return doc(size, size, s, d.xml(), view="0 0 160 160")
 
 
-def main():
-    jobs = [Job("UI/gift_bubble.png", bubble(), 256, 256), Job("UI/gift_arrow.png", arrow(), 64, 56),
-            Job("UI/gift_box.png", gift_box(), 256, 256), Job("UI/icon_ad.png", icon_ad(), 160, 160)]
-    sprites = os.path.join(REPO, "content", "Sprites")
-    build = os.path.join(HERE, "build", "svg")
-    for job in jobs:
-        print("wrote", os.path.relpath(render(job, sprites, build, quantise=True), REPO))
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture("Sprites/UI/gift_bubble.png", bubble(), 256, 256), Picture("Sprites/UI/gift_arrow.png", arrow(), 64, 56),
+            Picture("Sprites/UI/gift_box.png", gift_box(), 256, 256), Picture("Sprites/UI/icon_ad.png", icon_ad(), 160, 160)]

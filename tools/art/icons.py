@@ -6,7 +6,10 @@ import furniture
 import outfits
 import poses
 import rooms
+from pipeline import Picture
 from svgkit import OUTLINE, Defs, circle, doc, g, nested, path, rrect, shade, star_path
+
+GROUP = "icons"
 
 SIZE = 256
 FRAMES = {"Map": "#7fc4ff", "Furniture": "#6fd6b0"}
@@ -71,3 +74,7 @@ def icon_svg(item):
     if item.category == "Map":
         return map_icon(item)
     return furniture_icon(item)
+
+
+def art(items):
+    return [Picture(f"Sprites/Icons/{i.id}.png", icon_svg(i), SIZE, SIZE) for i in items]

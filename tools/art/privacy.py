@@ -1,8 +1,10 @@
 """The settings popup's privacy-options icon: a round button like the other settings icons, with a shield and a
 heart keyhole."""
 import ui
-from svgkit import path, circle
+from pipeline import Picture
+from svgkit import path
 
+GROUP = "privacy"
 COLOR = "#7a9bff"
 
 
@@ -14,7 +16,5 @@ def g_privacy(c):
     return s
 
 
-def privacy_icon(size=160):
-    ui.ICON_COLORS.setdefault("privacy", COLOR)
-    ui.GLYPHS.setdefault("privacy", g_privacy)
-    return ui.icon("privacy", size)
+def art(items):
+    return [Picture("Sprites/UI/icon_privacy.png", ui.icon("privacy", 160, COLOR, g_privacy), 160, 160)]

@@ -1,21 +1,7 @@
-#!/usr/bin/env python3
-"""Draws the ten sprites of the watch-or-spend reward overlay into content/RewardSkipChoice/.
-
-    python3 tools/art/reward_choice.py      # from the repository root; needs rsvg-convert (pngquant optional)
-"""
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
-
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-
-from svgkit import Defs, circle, doc, path, rrect  # noqa: E402
-
-REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
-OUT = os.path.join(REPO, "content", "RewardSkipChoice")
+"""The ten sprites of the watch-or-spend reward overlay (content/RewardSkipChoice/)."""
+from pipeline import Picture
+from svgkit import Defs, circle, doc, path, rrect
+GROUP = "reward_choice"
 NAVY = "#042548"
 
 
@@ -104,20 +90,5 @@ SPRITES = {
 }
 
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
-    quantise = shutil.which("pngquant")
-    with tempfile.TemporaryDirectory() as tmp:
-        for name, (draw, w, h) in SPRITES.items():
-            svg = os.path.join(tmp, name + ".svg")
-            png = os.path.join(OUT, name + ".png")
-            with open(svg, "w", encoding="utf-8") as f:
-                f.write(draw())
-            subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, svg], check=True)
-            if quantise:
-                subprocess.run([quantise, "--force", "--skip-if-larger", "--output", png, "--", png], check=False)
-    print(f"{len(SPRITES)} sprites in {os.path.relpath(OUT, REPO)}")
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture(f"RewardSkipChoice/{name}.png", draw(), w, h) for name, (draw, w, h) in SPRITES.items()]

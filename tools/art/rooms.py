@@ -2,8 +2,11 @@
 import math
 
 from layout import FLOOR_Y, SCREEN_H as H, SCREEN_W as W
+from pipeline import Picture
 from svgkit import (OUTLINE, Defs, Rng, circle, doc, el, ellipse, f, g, heart_path, path, rrect, shade,
                     sparkle_path, star_path)
+
+GROUP = "maps"
 
 VP = (540, 560)   # vanishing point of the floor lines
 
@@ -432,3 +435,8 @@ def theme_for(map_id):
 
 def room_svg(map_id):
     return THEMES[theme_for(map_id)]()
+
+
+def art(items):
+    ids = ["default"] + [i.id for i in items if i.category == "Map"]
+    return [Picture(f"Sprites/Maps/{m}.png", room_svg(m), W, H) for m in ids]

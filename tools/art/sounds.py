@@ -5,6 +5,10 @@ import random
 import struct
 import wave
 
+from pipeline import File
+
+GROUP = "sounds"
+
 TAU = 2 * math.pi
 
 
@@ -346,12 +350,7 @@ SOUNDS = {"tap": sfx_tap, "click": sfx_click, "coin": sfx_coin, "fever_start": s
 PEAKS = {"bgm_main": 0.75, "bgm_fever": 0.8, "bgm_battle": 0.8, "tap": 0.8, "click": 0.6}
 
 
-def generate(out_dir, names=None):
-    written = []
-    for name, fn in SOUNDS.items():
-        if names and name not in names:
-            continue
-        path = os.path.join(out_dir, name + ".wav")
-        fn().write(path, PEAKS.get(name, 0.85))
-        written.append(path)
-    return written
+def art(items):
+    def job(name, fn):
+        return File(f"Sounds/{name}.wav", lambda path: fn().write(path, PEAKS.get(name, 0.85)))
+    return [job(name, fn) for name, fn in SOUNDS.items()]

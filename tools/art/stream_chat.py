@@ -1,22 +1,12 @@
-#!/usr/bin/env python3
 """Draws the stream chat's pictures into content/StreamChat/: one small emoji per sprite name the chat's
 markup emits (StreamChatEmoji/emoji_u*.png, 96 x 96, listed in StreamChatEmoji.txt), the rounded bubble and
 the strip's decorative frame (both nine-sliced).
-
-Run from the repository root: python3 tools/art/stream_chat.py (needs rsvg-convert; pngquant is optional).
 """
-import json
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
+from pipeline import File, Picture
+from svgkit import circle, doc, ellipse, heart_path, path, rrect, sparkle_path, star_path
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from svgkit import circle, doc, ellipse, heart_path, path, rrect, sparkle_path, star_path  # noqa: E402
+GROUP = "stream_chat"
 
-OUT = os.path.join("content", "StreamChat")
-EMOJI_DIR = os.path.join(OUT, "StreamChatEmoji")
 S = 96
 INK = "#4a2a3a"
 SKIN = "#ffd45c"
@@ -288,36 +278,13 @@ def frame_opaque():
     return doc(96, 96, s), {"left": 24, "bottom": 24, "right": 24, "top": 24}
 
 
-def render(svg, out, w, h, tmp):
-    src = os.path.join(tmp, os.path.basename(out) + ".svg")
-    with open(src, "w", encoding="utf-8") as fh:
-        fh.write(svg)
-    subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", out, src], check=True)
-    if shutil.which("pngquant"):
-        subprocess.run(["pngquant", "--quality=75-98", "--speed", "1", "--strip", "--force", "--skip-if-larger",
-                        "--output", out, out], check=False)
-
-
-def main():
-    if not shutil.which("rsvg-convert"):
-        sys.exit("rsvg-convert is missing: apt-get install -y librsvg2-bin")
-    os.makedirs(EMOJI_DIR, exist_ok=True)
-    with tempfile.TemporaryDirectory() as tmp:
-        for name, draw in EMOJI.items():
-            render(doc(S, S, draw()), os.path.join(EMOJI_DIR, name + ".png"), S, S, tmp)
-        for name, make, size in (("StreamChatRoundedRect", rounded_rect, 64), ("StreamChatFrameOpaque", frame_opaque, 96)):
-            svg, border = make()
-            render(svg, os.path.join(OUT, name + ".png"), size, size, tmp)
-            with open(os.path.join(OUT, name + ".slice.json"), "w", encoding="utf-8") as fh:
-                json.dump(border, fh)
-                fh.write("\n")
-    with open(os.path.join(OUT, "StreamChatEmoji.txt"), "w", encoding="utf-8") as fh:
-        fh.write("\n".join(EMOJI) + "\n")
+def art(items):
+    jobs = [Picture(f"StreamChat/StreamChatEmoji/{name}.png", doc(S, S, draw()), S, S) for name, draw in EMOJI.items()]
+    for name, make, size in (("StreamChatRoundedRect", rounded_rect, 64), ("StreamChatFrameOpaque", frame_opaque, 96)):
+        svg, border = make()
+        jobs.append(Picture(f"StreamChat/{name}.png", svg, size, size, border))
+    jobs.append(File.text("StreamChat/StreamChatEmoji.txt", "\n".join(EMOJI) + "\n"))
     # The chat's fonts are the shipped faces, named here rather than copied.
     for name in ("StreamChatKorean", "StreamChatJapanese"):
-        with open(os.path.join(OUT, name + ".txt"), "w", encoding="utf-8") as fh:
-            fh.write("Fonts/NotoSansCJKkr-Regular\n")
-
-
-if __name__ == "__main__":
-    main()
+        jobs.append(File.text(f"StreamChat/{name}.txt", "Fonts/NotoSansCJKkr-Regular\n"))
+    return jobs

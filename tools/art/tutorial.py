@@ -1,21 +1,8 @@
-#!/usr/bin/env python3
-"""Draws the tutorial's pointing finger and speech bubble into content/Sprites/UI/.
+"""The tutorial's pointing finger and speech bubble (content/Sprites/UI/)."""
+from pipeline import Picture
+from svgkit import OUTLINE, Defs, doc, g, path, rrect
 
-    python3 tools/art/tutorial.py      # from the repository root; needs rsvg-convert (pngquant optional)
-"""
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
-
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-
-from svgkit import OUTLINE, Defs, doc, g, path, rrect  # noqa: E402
-
-REPO = os.path.abspath(os.path.join(HERE, "..", ".."))
-OUT = os.path.join(REPO, "content", "Sprites", "UI")
+GROUP = "tutorial"
 
 HAND = ("M88,30 Q88,14 102,14 Q116,14 116,30 L116,92 L150,98 Q176,104 174,130 L168,176 "
         "Q164,196 146,196 L98,196 Q84,196 76,184 L46,140 Q38,126 50,118 Q62,112 72,124 L88,142 Z")
@@ -47,23 +34,5 @@ SPRITES = {
 }
 
 
-def main():
-    quantise = shutil.which("pngquant")
-    with tempfile.TemporaryDirectory() as tmp:
-        for name, (draw, w, h, border) in SPRITES.items():
-            svg = os.path.join(tmp, name + ".svg")
-            png = os.path.join(OUT, name + ".png")
-            with open(svg, "w", encoding="utf-8") as f:
-                f.write(draw())
-            subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, svg], check=True)
-            if quantise:
-                subprocess.run([quantise, "--force", "--skip-if-larger", "--output", png, "--", png], check=False)
-            if border:
-                with open(os.path.join(OUT, name + ".slice.json"), "w", encoding="utf-8") as f:
-                    f.write('{"left": %d, "bottom": %d, "right": %d, "top": %d}\n'
-                            % (border["left"], border["bottom"], border["right"], border["top"]))
-    print(f"{len(SPRITES)} sprites in {os.path.relpath(OUT, REPO)}")
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture(f"Sprites/UI/{name}.png", draw(), w, h, border) for name, (draw, w, h, border) in SPRITES.items()]

@@ -1,6 +1,12 @@
 """Interface pictures: counters' heart and coin, gauge, panels, buttons, round icons, toggles, effects."""
+import re
+
+import title
+from pipeline import Picture
 from svgkit import (OUTLINE, Defs, circle, doc, el, ellipse, g, heart_path, path, rrect, shade, sparkle_path,
                     star_path)
+
+GROUP = "ui"
 
 
 def ol(d, fill, sw=6, **kw):
@@ -133,14 +139,15 @@ ICON_COLORS = {"shop": "#ff7fb6", "exchange": "#ffc13d", "settings": "#a58cff", 
                "close": "#ff6f8f", "music": "#b07bff", "sound": "#5fb3ff", "vibration": "#3fd0c8"}
 
 
-def icon(name, size=160):
+def icon(name, size=160, color=None, glyph=None):
+    """A round settings-style icon; another script passes its own colour and glyph."""
     d = Defs()
-    c = ICON_COLORS[name]
+    c = color or ICON_COLORS[name]
     ball = d.lin([(0, shade(c, 0.35)), (1, shade(c, -0.08))])
     s = circle(80, 86, 70, fill="#5a2a4a", opacity=0.2)
     s += circle(80, 80, 70, fill=ball, stroke=OUTLINE, stroke_width=6)
     s += ellipse(62, 40, 28, 14, fill="#ffffff", opacity=0.45, transform="rotate(-20,62,40)")
-    s += g(GLYPHS[name](c), stroke_linejoin="round")
+    s += g((glyph or GLYPHS[name])(c), stroke_linejoin="round")
     return doc(size, size, s, d.xml(), view="0 0 160 160")
 
 
@@ -224,3 +231,25 @@ def g_vibration(c):
 
 GLYPHS = {"shop": g_shop, "exchange": g_exchange, "settings": g_settings, "save": g_save, "close": g_close,
           "music": g_music, "sound": g_sound, "vibration": g_vibration}
+
+
+def art(items):
+    jobs = [Picture("Sprites/UI/heart.png", heart(), 128, 128), Picture("Sprites/UI/heart_small.png", heart(), 64, 64),
+            Picture("Sprites/UI/coin.png", coin(), 128, 128), Picture("Sprites/UI/sparkle.png", sparkle(), 128, 128),
+            Picture("Sprites/UI/droplet.png", droplet(), 64, 80), Picture("Sprites/UI/fever_glow.png", fever_glow(), 512, 512),
+            Picture("Sprites/UI/toggle_on.png", toggle(True), 160, 88),
+            Picture("Sprites/UI/toggle_off.png", toggle(False), 160, 88),
+            Picture("Sprites/UI/loading_background.png", title.loading_background(), 1080, 1920)]
+    sliced = [(name, fn()) for name, fn in (("gauge_frame", gauge_frame), ("gauge_fill", gauge_fill), ("panel", panel))]
+    sliced += [(f"button_{kind}", button(kind)) for kind in BUTTONS]
+    for name, (svg, border) in sliced:
+        w, h = size_of(svg)
+        jobs.append(Picture(f"Sprites/UI/{name}.png", svg, w, h, border))
+    jobs += [Picture(f"Sprites/UI/icon_{name}.png", icon(name), 160, 160) for name in GLYPHS]
+    return jobs
+
+
+def size_of(svg):
+    w = float(re.search(r'width="([\d.]+)"', svg).group(1))
+    h = float(re.search(r'height="([\d.]+)"', svg).group(1))
+    return int(w), int(h)

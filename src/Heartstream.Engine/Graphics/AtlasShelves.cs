@@ -11,19 +11,9 @@ internal sealed class AtlasShelves
 
     public bool TryAllocate(int width, int height, out int x, out int y)
     {
-        for (var i = 0; i < shelves.Count; i++)
-        {
-            var shelf = shelves[i];
-            // Pictures of similar heights share a shelf; a much taller shelf would waste its space.
-            if (height <= shelf.Height && height * 3 >= shelf.Height * 2 && shelf.X + width <= size)
-            {
-                x = shelf.X;
-                y = shelf.Y;
-                shelves[i] = shelf with { X = shelf.X + width };
-                return true;
-            }
-        }
-        if (nextShelfY + height <= size && width <= size)
+        // Pictures of similar heights share a shelf; a much taller one would waste its space...
+        var fit = BestShelf(width, height, similarOnly: true);
+        if (fit < 0 && nextShelfY + height <= size && width <= size)
         {
             x = 0;
             y = nextShelfY;
@@ -31,9 +21,41 @@ internal sealed class AtlasShelves
             nextShelfY += height;
             return true;
         }
-        x = 0;
-        y = 0;
-        return false;
+        // ...until the page has no room for a new shelf: then any shelf with space left will do.
+        if (fit < 0)
+        {
+            fit = BestShelf(width, height, similarOnly: false);
+        }
+        if (fit < 0)
+        {
+            x = 0;
+            y = 0;
+            return false;
+        }
+        var shelf = shelves[fit];
+        x = shelf.X;
+        y = shelf.Y;
+        shelves[fit] = shelf with { X = shelf.X + width };
+        return true;
+    }
+
+    /// <summary>The lowest shelf the picture fits, or -1.</summary>
+    private int BestShelf(int width, int height, bool similarOnly)
+    {
+        var best = -1;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            var shelf = shelves[i];
+            if (height > shelf.Height || shelf.X + width > size || (similarOnly && height * 3 < shelf.Height * 2))
+            {
+                continue;
+            }
+            if (best < 0 || shelf.Height < shelves[best].Height)
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 
     private readonly record struct Shelf(int Y, int Height, int X);

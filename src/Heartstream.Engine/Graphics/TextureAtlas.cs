@@ -9,8 +9,17 @@ public sealed class TextureAtlas
 {
     public const int DefaultPageSize = 2048;
 
-    /// <summary>Larger pictures keep their own texture: they would fill pages on their own.</summary>
-    public const int MaxPackedSide = 512;
+    /// <summary>
+    /// Pictures larger than this many pixels keep their own texture (they would fill pages on their own);
+    /// long thin ones up to <see cref="MaxPackedSide"/> a side are packed.
+    /// </summary>
+    public const int MaxPackedArea = 512 * 512;
+
+    public const int MaxPackedSide = 1024;
+
+    /// <summary>Whether a picture of this size belongs in an atlas.</summary>
+    public static bool Packs(int width, int height) =>
+        width <= MaxPackedSide && height <= MaxPackedSide && width * height <= MaxPackedArea;
 
     private readonly object gate = new();
     private readonly List<(Texture2D Texture, AtlasShelves Shelves)> pages = [];

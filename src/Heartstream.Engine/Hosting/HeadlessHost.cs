@@ -14,6 +14,7 @@ namespace Heartstream.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private Vector2 pointerPosition;
+    private Vector2 scrollThisFrame;
     private bool pointerHeld;
     private int touchCount;
     private readonly List<Key> keysThisFrame = [];
@@ -32,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
         Audio = new HeadlessAudioBackend();
         AudioOutput.Backend = Audio;
         SaveFile.Store = saveStore ?? new InMemorySaveStore();
+        UnsavedProgress.Reset();
         Preferences.Store = preferences ?? new InMemoryPreferenceStore();
     }
 
@@ -56,7 +58,8 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Pointer.SetFrameState(pointerPosition, pointerHeld, touchCount);
+            Pointer.SetFrameState(pointerPosition, pointerHeld, touchCount, scrollThisFrame);
+            scrollThisFrame = Vector2.Zero;
             Keyboard.SetFrameState(keysThisFrame, []);
             keysThisFrame.Clear();
             FollowCover();
@@ -92,6 +95,13 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
+
+    /// <summary>Turns the wheel <paramref name="notches"/> (positive away from the player) over a point, in the next frame.</summary>
+    public void Scroll(Vector2 screenPosition, float notches)
+    {
+        pointerPosition = screenPosition;
+        scrollThisFrame += new Vector2(0f, notches);
+    }
 
     /// <summary>The window goes to the background or comes back; ignored while <see cref="Application.IsCovered"/>, as the window host does.</summary>
     public void Pause(bool paused)

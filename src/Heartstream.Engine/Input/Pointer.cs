@@ -18,9 +18,13 @@ public static class Pointer
 
     public static int TouchCount { get; private set; }
 
+    /// <summary>Wheel notches this frame; y positive away from the player.</summary>
+    public static Vector2 ScrollDelta { get; private set; }
+
     /// <summary>Called by the platform once per frame, before the frame runs.</summary>
-    public static void SetFrameState(Vector2 position, bool held, int touchCount = 0)
+    public static void SetFrameState(Vector2 position, bool held, int touchCount = 0, Vector2 scrollDelta = default)
     {
+        ScrollDelta = scrollDelta;
         PressedThisFrame = held && !Held;
         ReleasedThisFrame = !held && Held;
         Held = held;
@@ -33,5 +37,6 @@ public static class Pointer
         Position = Vector2.Zero;
         Held = PressedThisFrame = ReleasedThisFrame = false;
         TouchCount = 0;
+        ScrollDelta = Vector2.Zero;
     }
 }

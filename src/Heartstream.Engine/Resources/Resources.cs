@@ -8,12 +8,15 @@ namespace Heartstream.Engine.Resources;
 /// Loaders are registered per type and tried with their extensions; object templates are registered in code.
 /// A missing resource returns null. Loaded resources are cached by type and path. Sprites small enough
 /// are packed into <see cref="TextureAtlas.Interface"/>; pictures let their pixels go once uploaded.
+/// Pictures a coming screen needs can be decoded ahead on worker threads (<see cref="Preload"/>); loading
+/// one then takes the result.
 /// </summary>
 public static class Resources
 {
     private static readonly Dictionary<Type, (string[] Extensions, Func<string, string, object?> Load)> Loaders = [];
     private static readonly Dictionary<(Type, string), object?> Cache = [];
     private static readonly Dictionary<string, Func<SceneObject>> Templates = [];
+    private static readonly Dictionary<string, Task<Texture2D?>> Pending = [];
 
     static Resources()
     {
@@ -29,6 +32,11 @@ public static class Resources
 
     /// <summary>Whether sprites loaded from here on are packed into the shared atlas (each keeps a texture of its own when off).</summary>
     public static bool PackSprites { get; set; } = true;
+
+    private static readonly List<string> DecodedHere = [];
+
+    /// <summary>Pictures decoded on the calling (main) thread so far, rather than taken ready from <see cref="Preload"/>.</summary>
+    public static IReadOnlyList<string> PicturesDecodedInPlace => DecodedHere;
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(Normalize(path));
 
@@ -68,7 +76,31 @@ public static class Resources
         return result;
     }
 
-    public static void ClearCache() => Cache.Clear();
+    /// <summary>
+    /// Starts decoding the pictures at <paramref name="paths"/> on worker threads, so that loading them later,
+    /// for example while the loading screen shows, finds them ready. Pictures already loaded or on their way
+    /// are skipped; a missing or broken file is reported when it is loaded, as without a preload.
+    /// </summary>
+    public static void Preload(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (var raw in paths)
+        {
+            var path = Normalize(raw);
+            if (Cache.ContainsKey((typeof(Texture2D), path)) || Cache.ContainsKey((typeof(Sprite), path)) || Pending.ContainsKey(path))
+            {
+                continue;
+            }
+            var file = System.IO.Path.Combine(ContentRoot.Path, path + ".png");
+            Pending[path] = Task.Run(() => Decode(file, path));
+        }
+    }
+
+    public static void ClearCache()
+    {
+        Cache.Clear();
+        Pending.Clear();
+    }
 
     /// <summary>
     /// Forgets the pictures loaded from <paramref name="paths"/> and frees the textures they had alone
@@ -93,10 +125,26 @@ public static class Resources
     /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {
+        DecodedHere.Clear();
+        Pending.Clear();
         Cache.Clear();
         Templates.Clear();
         TextureAtlas.ResetInterface();
         PackSprites = true;
+    }
+
+    /// <summary>Runs on a worker: touches nothing shared; a failure surfaces, and is logged, when the picture is loaded.</summary>
+    private static Texture2D? Decode(string file, string path) => File.Exists(file) ? ImageLoader.LoadTexture(file, path) : null;
+
+    /// <summary>The picture decoded ahead when there is one (waiting for it if need be), else decoded here.</summary>
+    private static Texture2D TakeDecoded(string file, string path)
+    {
+        if (Pending.Remove(path, out var decoding) && decoding.GetAwaiter().GetResult() is { } ready)
+        {
+            return ready;
+        }
+        DecodedHere.Add(path);
+        return ImageLoader.LoadTexture(file, path);
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
@@ -104,7 +152,7 @@ public static class Resources
     private static void RegisterDefaults()
     {
         RegisterLoader([".txt", ".csv", ".json", ".md"], static (file, path) => new TextAsset(path, File.ReadAllText(file)));
-        RegisterLoader([".png"], static (file, path) => Drawn(ImageLoader.LoadTexture(file, path)));
+        RegisterLoader([".png"], static (file, path) => Drawn(TakeDecoded(file, path)));
         RegisterLoader([".otf", ".ttf"], static (file, _) => Text.Font.FromFile(file));
         RegisterLoader([".wav"], static (file, path) => Audio.WavFile.Load(file, path));
         RegisterLoader([".png"], LoadSprite);
@@ -124,8 +172,8 @@ public static class Resources
         {
             return Load<Texture2D>(path) is { } texture ? Sprite.FromTexture(texture, name, border) : null;
         }
-        var image = ImageLoader.LoadTexture(file, path);
-        if (image.Width <= TextureAtlas.MaxPackedSide && image.Height <= TextureAtlas.MaxPackedSide
+        var image = TakeDecoded(file, path);
+        if (TextureAtlas.Packs(image.Width, image.Height)
             && TextureAtlas.Interface.Pack(image.Width, image.Height, image.Pixels, name, border) is { } packed)
         {
             return packed;

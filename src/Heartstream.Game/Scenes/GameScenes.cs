@@ -17,6 +17,8 @@ public static class GameScenes
     public static void Register()
     {
         Scenes.SetBuildOrder(BuildOrder);
+        // First, so the main screen's pictures decode while everything else starts.
+        LoadHooks.BeforeFirstSceneLoad(MainScreenPictures.Preload);
         LoadHooks.BeforeFirstSceneLoad(GameSettings.SyncHapticsWithSavedPreference);
         LoadHooks.BeforeFirstSceneLoad(RewardRedemptionRuntime.CaptureMainThread);
         LoadHooks.BeforeFirstSceneLoad(Chat.StreamChatRuntimeBootstrap.Install);

@@ -88,7 +88,7 @@ public static class MainSceneBuilder
         var hud = layers.hud!;
         var ui = hud.Owner.AddComponent<UIManager>();
         var (heartIcon, heartLabel) = Counter("HeartCounter", hud, new Vector2(-260f, -100f), "Sprites/UI/heart", HeartPink);
-        var (_, goldLabel) = Counter("GoldCounter", hud, new Vector2(260f, -100f), "Sprites/UI/coin", CoinGold);
+        var (goldIcon, goldLabel) = Counter("GoldCounter", hud, new Vector2(260f, -100f), "Sprites/UI/coin", CoinGold);
         PerTapValue(hud);
         var fever = ShellUi.Rect("FeverGauge", hud, Top, new Vector2(0f, -300f), new Vector2(820f, 96f));
         var gauge = fever.Owner.AddComponent<BurningGauge>();
@@ -104,7 +104,10 @@ public static class MainSceneBuilder
         var save = IconButton("SaveButton", bar, new Vector2(216f, 0f), "Sprites/UI/button_blue", "Sprites/UI/icon_save", CoinGold);
         var settings = IconButton("SettingsButton", bar, new Vector2(432f, 0f), "Sprites/UI/button_gray", "Sprites/UI/icon_settings", Shade);
 
+        var droplets = EffectsBuilder.Droplets(layers.feedback!, gauge);
         var hearts = BuildHeartFlights(layers.feedback!, canvas, heartIcon);
+        EffectsBuilder.Coins(layers.feedback!, canvas, goldIcon);
+        EffectsBuilder.OutfitEffects(display, gauge);
         BuildChat(layers.chat!);
         var messageLabel = MessageLine(layers.messages!);
 
@@ -119,6 +122,7 @@ public static class MainSceneBuilder
         // The watch-or-spend choice is asked from the battle's result too, so it stands above the battle's canvas.
         ShellUi.Stretch(Ads.RewardedAdChoiceRuntime.HostObjectName, layers.tutorial).Owner.AddComponent<Ads.RewardedAdChoiceRuntimeHost>();
         ReviewPanelBuilder.Build();
+        SaveProblemNoticeBuilder.Build();
 
         display.burningGauge = gauge;
 
@@ -127,6 +131,7 @@ public static class MainSceneBuilder
         gauge.clickButton = tapButton;
         gauge.burningImage = glow.Owner;
         gauge.heartCollectEffect = hearts;
+        gauge.dropletEffect = droplets;
 
         ui.heartText = heartLabel;
         ui.goldText = goldLabel;

@@ -46,8 +46,8 @@ public static class ReviewPanelBuilder
         ShellUi.Label(ShellUi.Rect("BodyEnglish", panel, top, new Vector2(0f, -495f), new Vector2(800f, 50f)), BodyEnglishText, 30f, ShellUi.Ink);
 
         var bottom = new Vector2(0.5f, 0f);
-        var yes = AnswerButton("YesButton", panel, bottom, new Vector2(200f, 140f), "Sprites/UI/button_pink", HeartPink, YesText, YesEnglishText);
-        var no = AnswerButton("NoButton", panel, bottom, new Vector2(-200f, 140f), "Sprites/UI/button_gray", Color.FromBytes(0xC9, 0xC0, 0xD6), NoText, NoEnglishText);
+        var yes = AnswerButton("YesButton", panel, bottom, new Vector2(200f, 140f), "Sprites/UI/button_pink", HeartPink, Color.White, YesText, YesEnglishText);
+        var no = AnswerButton("NoButton", panel, bottom, new Vector2(-200f, 140f), "Sprites/UI/button_gray", Color.FromBytes(0xC9, 0xC0, 0xD6), ShellUi.Ink, NoText, NoEnglishText);
 
         var ui = root.Owner.AddComponent<ReviewPanel>();
         ui.yesBtn = yes;
@@ -58,12 +58,12 @@ public static class ReviewPanelBuilder
         return trigger;
     }
 
-    private static Button AnswerButton(string name, RectTransform panel, Vector2 anchor, Vector2 position, string sprite, Color fallback, string text, string english)
+    private static Button AnswerButton(string name, RectTransform panel, Vector2 anchor, Vector2 position, string sprite, Color fallback, Color ink, string text, string english)
     {
         var rect = ShellUi.Rect(name, panel, anchor, position, new Vector2(340f, 150f));
         var button = ShellUi.Button(rect, sprite, fallback);
-        ShellUi.Label(ShellUi.Rect("Label", rect, Centre, new Vector2(0f, 18f), new Vector2(320f, 64f)), text, 44f, Color.White, bold: true);
-        ShellUi.Label(ShellUi.Rect("LabelEnglish", rect, Centre, new Vector2(0f, -32f), new Vector2(320f, 40f)), english, 28f, Color.White);
+        ShellUi.Label(ShellUi.Rect("Label", rect, Centre, new Vector2(0f, 18f), new Vector2(320f, 64f)), text, 44f, ink, bold: true);
+        ShellUi.Label(ShellUi.Rect("LabelEnglish", rect, Centre, new Vector2(0f, -32f), new Vector2(320f, 40f)), english, 28f, ink);
         return button;
     }
 }

@@ -27,6 +27,7 @@ public static class ShopPanelBuilder
     private static readonly Vector2 PanelSize = new(980f, 1500f);
     private static readonly Vector2 PanelPosition = new(0f, 60f);
     private static readonly Vector2 CellSize = new(880f, 210f);
+    private const float CellSpacing = 18f;
     private static readonly Color HeartPink = Color.FromBytes(0xFF, 0x5C, 0x8D);
     private static readonly Color CoinGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
     private static readonly Color CellFill = Color.FromBytes(0xFF, 0xFF, 0xFF);
@@ -68,12 +69,14 @@ public static class ShopPanelBuilder
         content.Pivot = new Vector2(0.5f, 1f);
         var stack = content.Owner.AddComponent<VerticalLayoutGroup>();
         stack.Padding = new RectOffset(0f, 0f, 10f, 10f);
-        stack.Spacing = 18f;
+        stack.Spacing = CellSpacing;
         stack.ChildAlignment = ChildAlignment.UpperCenter;
         stack.ControlChildWidth = true;
         content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var scroll = view.Owner.AddComponent<ScrollRect>();
         scroll.Content = content;
+        // One row per wheel notch.
+        scroll.ScrollSensitivity = CellSize.Y + CellSpacing;
         view.Owner.AddComponent<ScrollToTop>();
 
         var shop = panel.Owner.AddComponent<ShopPanelUI>();

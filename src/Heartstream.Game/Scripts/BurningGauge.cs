@@ -3,6 +3,7 @@ using Heartstream.Engine;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
 using Heartstream.Game.DanceBattle;
+using Heartstream.Game.Effects;
 using Heartstream.Game.Upgrade;
 
 namespace Heartstream.Game;
@@ -22,6 +23,7 @@ public sealed class BurningGauge : Behaviour
     public Button? clickButton;
     public SceneObject? burningImage;
     public HeartCollectEffect? heartCollectEffect;
+    public DropletEffect? dropletEffect;
 
     public int maxClicks = 200;
     public float idleTimeout = 3f;
@@ -152,8 +154,8 @@ public sealed class BurningGauge : Behaviour
         var credited = game.AddHearts(amount);
         if (heartCollectEffect is not null)
         {
-            // The droplets are not part of this screen yet, so the burst flies from the flight space's origin.
-            heartCollectEffect.SpawnBurstFromAnchoredPos(Vector2.Zero, credited, BurstHeartCount, null);
+            var (origin, space) = BurstOrigin();
+            heartCollectEffect.SpawnBurstFromAnchoredPos(origin, credited, BurstHeartCount, space);
         }
         if (burningImage is not null)
         {
@@ -164,6 +166,16 @@ public sealed class BurningGauge : Behaviour
                 .SetEase(Ease.InOutSine)
                 .SetLoops(-1, LoopType.Yoyo);
         }
+    }
+
+    /// <summary>The burst flies from where the droplets start: the droplet anchor raised by its offset, in the anchor's parent.</summary>
+    private (Vector2 Origin, RectTransform? Space) BurstOrigin()
+    {
+        if (dropletEffect is not { SpawnAnchor: { } anchor } droplets)
+        {
+            return (Vector2.Zero, null);
+        }
+        return (anchor.AnchoredPosition + new Vector2(0f, droplets.SpawnOffsetY), anchor.Parent as RectTransform);
     }
 
     private void EndBurning()

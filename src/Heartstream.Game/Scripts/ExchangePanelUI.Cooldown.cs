@@ -57,7 +57,7 @@ public sealed partial class ExchangePanelUI
         }
         Wire();
         AttachMainButtonListeners();
-        var saved = LoadSavedCooldown();
+        var saved = LoadSavedCooldown(MathF.Max(cooldownDuration, RewardedCooldownSeconds));
         if (saved > 0f)
         {
             StartCooldown(saved);
@@ -179,8 +179,11 @@ public sealed partial class ExchangePanelUI
         cooldownHost = null;
     }
 
-    /// <summary>The saved time left, or 0 when there is none; a damaged value is reported and read as none.</summary>
-    private static float LoadSavedCooldown()
+    /// <summary>
+    /// The saved time left, or 0 when there is none; a damaged value, or one longer than any cooldown
+    /// lasts (it would lock the exchange for good), is reported and read as none, and kept as stored.
+    /// </summary>
+    private static float LoadSavedCooldown(float longest)
     {
         var store = SaveFile.Store;
         try
@@ -190,15 +193,15 @@ public sealed partial class ExchangePanelUI
                 return 0f;
             }
             var saved = store.Load<float>(SAVE_KEY_COOLDOWN);
-            if (float.IsFinite(saved))
+            if (float.IsFinite(saved) && saved <= longest)
             {
                 return saved;
             }
-            Log.Error("[ExchangePanelUI] The saved exchange cooldown is not a finite time (" + saved.ToString(CultureInfo.InvariantCulture) + "); no cooldown is resumed.");
+            Log.Error($"[ExchangePanelUI] The saved exchange cooldown \"{SAVE_KEY_COOLDOWN}\" holds {saved.ToString(CultureInfo.InvariantCulture)} s, not a time up to {longest.ToString(CultureInfo.InvariantCulture)} s; no cooldown is resumed.");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("[ExchangePanelUI] The saved exchange cooldown could not be read; no cooldown is resumed.", e);
+            Log.Error($"[ExchangePanelUI] The saved exchange cooldown \"{SAVE_KEY_COOLDOWN}\" could not be read; no cooldown is resumed.", e);
         }
         return 0f;
     }

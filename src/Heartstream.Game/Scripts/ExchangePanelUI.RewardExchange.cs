@@ -30,7 +30,7 @@ public sealed partial class ExchangePanelUI
     {
         grant = static () => { };
         var game = GameManager.Instance;
-        if (!game.IsAlive() || game!.Hearts < 2 || RewardRedemptionRuntime.Current.IsRewardedAdPending)
+        if (!game.IsAlive() || game!.Hearts < 2 || game.GrantsRefused || RewardRedemptionRuntime.Current.IsRewardedAdPending)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
 using Heartstream.Game.Commerce;
 
 namespace Heartstream.Game;
@@ -115,6 +116,7 @@ public sealed partial class GameManager
 
     public bool HasDanceBattleReward(string resultId) =>
         !string.IsNullOrEmpty(resultId)
+        && !unreadableKeys.Contains(SAVE_KEY_LAST_BATTLE_REWARD_ID)
         && (LoadRewardJournal(SAVE_KEY_DANCE_REWARD_JOURNAL)?.transactionId == resultId
             || Store.Load(SAVE_KEY_LAST_BATTLE_REWARD_ID, string.Empty) == resultId);
 
@@ -122,7 +124,7 @@ public sealed partial class GameManager
     public void EnsureCurrencyTransactionsResolved()
     {
         ThrowIfCurrencyJournalOperationInProgress();
-        if (currencyJournalsResolved || economyLoadFailed)
+        if (currencyJournalsResolved || SavingRefused)
         {
             // After a failed load the records stay pending in the file for the next load that succeeds.
             return;
@@ -241,7 +243,7 @@ public sealed partial class GameManager
 
     private void ThrowIfGrantsRefused()
     {
-        if (economyLoadFailed)
+        if (SavingRefused)
         {
             throw new InvalidOperationException(GrantRefusedMessage);
         }
@@ -350,9 +352,28 @@ public sealed partial class GameManager
         }
     }
 
-    private RewardGrantJournal? LoadRewardJournal(string key) =>
-        Store.KeyExists(key) ? Store.Load<RewardGrantJournal?>(key, null) : null;
+    /// <summary>The record under the key, or none; a damaged one is an error, never a record of defaults.</summary>
+    private RewardGrantJournal? LoadRewardJournal(string key)
+    {
+        // Kept as stored after a load found it damaged; grants and recovery are refused meanwhile.
+        if (unreadableKeys.Contains(key) || !Store.KeyExists(key))
+        {
+            return null;
+        }
+        var record = Store.Load<RewardGrantJournal?>(key, null);
+        return record is { IsValid: true } ? record : throw DamagedRecord(key);
+    }
 
-    private CurrencyExchangeJournal? LoadExchangeJournal() =>
-        Store.KeyExists(SAVE_KEY_EXCHANGE_JOURNAL) ? Store.Load<CurrencyExchangeJournal?>(SAVE_KEY_EXCHANGE_JOURNAL, null) : null;
+    private CurrencyExchangeJournal? LoadExchangeJournal()
+    {
+        if (unreadableKeys.Contains(SAVE_KEY_EXCHANGE_JOURNAL) || !Store.KeyExists(SAVE_KEY_EXCHANGE_JOURNAL))
+        {
+            return null;
+        }
+        var record = Store.Load<CurrencyExchangeJournal?>(SAVE_KEY_EXCHANGE_JOURNAL, null);
+        return record is { IsValid: true } ? record : throw DamagedRecord(SAVE_KEY_EXCHANGE_JOURNAL);
+    }
+
+    private static SaveFileException DamagedRecord(string key) =>
+        new($"Cannot load '{key}': the record is empty or holds values out of range.");
 }

@@ -1,5 +1,7 @@
 using Heartstream.Engine;
+using System.Globalization;
 using Heartstream.Engine.Logging;
+using Heartstream.Engine.Persistence;
 using Heartstream.Game.Upgrade;
 
 namespace Heartstream.Game;
@@ -11,20 +13,39 @@ public sealed partial class GameManager
 
     private const string DanceBattleProgressKey = DanceBattle.DanceBattleProgressService.SaveKey;
 
+    /// <summary>Hearts and gold above half the 64-bit range are damaged: every tap or exchange could overflow there.</summary>
+    public const long MaxBalance = long.MaxValue / 2;
+
+    /// <summary>Nothing in the game raises the base hearts per click; a stored value above this is damaged.</summary>
+    public const int MaxBaseHeartsPerClick = 1_000_000;
+
     /// <summary>
-    /// Set while the last load could not read "hearts", "gold" or "baseHeartsPerClick": the balances in
-    /// memory are defaults, so writing them would destroy the stored economy.
+    /// Set while the last load could not read a value of the economy, or found it out of range: the
+    /// balances in memory are then defaults, so writing them would destroy the stored economy.
     /// </summary>
     private bool economyLoadFailed;
 
+    /// <summary>Keys of the economy found unreadable by the last load; they are kept as stored.</summary>
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
+
     /// <summary>Whether the last load failed to read the stored economy (saving is refused until a load succeeds).</summary>
     public bool EconomyLoadFailed => economyLoadFailed;
+
+    /// <summary>
+    /// Saves of the economy are refused while any of its values (here or in the item states) is kept
+    /// as stored: gold written without the purchases it paid for would be lost at the next start.
+    /// </summary>
+    private bool SavingRefused => economyLoadFailed || UnsavedProgress.IsActive;
+
+    /// <summary>Once-only grants are refused (they raise) while saving is: a feature checks this before it takes a ticket or a claim.</summary>
+    public bool GrantsRefused => SavingRefused;
 
     public void LoadGame()
     {
         ThrowIfCurrencyJournalOperationInProgress();
         currencyJournalsResolved = false;
-        economyLoadFailed = true;
+        economyLoadFailed = false;
+        ForgetUnreadableKeys();
 
         var snapshot = TryLoadHeartStateSnapshot();
         if (snapshot is not null)
@@ -34,12 +55,12 @@ public sealed partial class GameManager
         }
         else
         {
-            Hearts = Store.Load(SAVE_KEY_HEARTS, 0L);
+            Hearts = LoadEconomyValue(SAVE_KEY_HEARTS, 0L, 0L, MaxBalance);
             premiumHeartBonusRemainder = LoadValidHeartBonusRemainder(SAVE_KEY_HEART_BONUS_REMAINDER, 0);
         }
-        Gold = Store.Load(SAVE_KEY_GOLD, 0L);
-        baseHeartsPerClick = Store.Load(SAVE_KEY_BASE_HPC, 1);
-        economyLoadFailed = false;
+        Gold = LoadEconomyValue(SAVE_KEY_GOLD, 0L, 0L, MaxBalance);
+        baseHeartsPerClick = (int)LoadEconomyValue(SAVE_KEY_BASE_HPC, 1L, 1L, MaxBaseHeartsPerClick);
+        CheckJournalKeys();
 
         EnsureCurrencyTransactionsResolved();
         Scenes.FindFirst<IExchangeCooldownState>(includeInactive: true)?.LoadCooldownState();
@@ -54,7 +75,7 @@ public sealed partial class GameManager
     public void SaveGame()
     {
         ThrowIfCurrencyJournalOperationInProgress();
-        if (economyLoadFailed)
+        if (SavingRefused)
         {
             Log.Error(SaveRefusedMessage);
             return;
@@ -107,8 +128,80 @@ public sealed partial class GameManager
         }
         // A deliberate reset replaces whatever could not be loaded.
         economyLoadFailed = false;
+        ForgetUnreadableKeys();
         SaveGame();
         Guarded(static () => { }, "data reset");
+    }
+
+    /// <summary>
+    /// A value of the economy, or its default when absent. An unreadable or out-of-range value is
+    /// logged naming the key, kept as stored and reported, and every save of the economy is refused.
+    /// </summary>
+    private long LoadEconomyValue(string key, long absent, long min, long max)
+    {
+        try
+        {
+            var value = Store.Load(key, absent);
+            if (value >= min && value <= max)
+            {
+                return value;
+            }
+            MarkUnreadable(key, $"holds {value.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", null);
+        }
+        catch (SaveFileException e)
+        {
+            MarkUnreadable(key, "could not be read", e);
+        }
+        return absent;
+    }
+
+    /// <summary>Reads every journal key once at load, so a damaged one protects the economy before recovery runs.</summary>
+    private void CheckJournalKeys()
+    {
+        TryRead(SAVE_KEY_GIFT_REWARD_JOURNAL, () => LoadRewardJournal(SAVE_KEY_GIFT_REWARD_JOURNAL));
+        TryRead(SAVE_KEY_DANCE_REWARD_JOURNAL, () => LoadRewardJournal(SAVE_KEY_DANCE_REWARD_JOURNAL));
+        TryRead(SAVE_KEY_EXCHANGE_JOURNAL, LoadExchangeJournal);
+        LoadEconomyValue(SAVE_KEY_CURRENCY_JOURNAL_SEQUENCE, 0L, 0L, long.MaxValue - 1);
+        TryRead(SAVE_KEY_LAST_BATTLE_REWARD_ID, () => Store.Load(SAVE_KEY_LAST_BATTLE_REWARD_ID, string.Empty));
+        LoadEconomyValue(SAVE_KEY_LAST_BATTLE_REWARD_BALANCE, 0L, 0L, MaxBalance);
+        LoadEconomyValue(SAVE_KEY_LAST_BATTLE_REWARD_AMOUNT, 0L, 0L, MaxBalance);
+    }
+
+    private void TryRead(string key, Func<object?> read)
+    {
+        try
+        {
+            read();
+        }
+        catch (SaveFileException e)
+        {
+            MarkUnreadable(key, "could not be read", e);
+        }
+    }
+
+    private void ForgetUnreadableKeys()
+    {
+        foreach (var key in unreadableKeys)
+        {
+            UnsavedProgress.Release(key);
+        }
+        unreadableKeys.Clear();
+    }
+
+    private void MarkUnreadable(string key, string problem, Exception? cause)
+    {
+        economyLoadFailed = true;
+        unreadableKeys.Add(key);
+        var message = $"[GameManager] The saved \"{key}\" {problem}; it is kept as stored, and progress is not saved until the save file is repaired.";
+        if (cause is null)
+        {
+            Log.Error(message);
+        }
+        else
+        {
+            Log.Error(message, cause);
+        }
+        UnsavedProgress.Protect(key);
     }
 
     private HeartStateSnapshot NewSnapshot() => new()
@@ -129,7 +222,9 @@ public sealed partial class GameManager
             var snapshot = Store.Load<HeartStateSnapshot?>(SAVE_KEY_HEART_STATE, null);
             if (snapshot is null || !snapshot.IsValid)
             {
-                Log.Warning("[GameManager] Ignoring an invalid optional heart state snapshot.");
+                Log.Warning(new InvalidOperationException(
+                    "[GameManager] Ignoring an invalid optional heart state snapshot.",
+                    new SaveFileException($"'{SAVE_KEY_HEART_STATE}' holds version {snapshot?.version}, hearts {snapshot?.hearts}, remainder {snapshot?.premiumHeartBonusRemainder}.")));
                 return null;
             }
             return snapshot;

@@ -43,7 +43,8 @@ public sealed partial class GameManager : Behaviour
         get
         {
             var upgrades = UpgradeManager.Instance;
-            return upgrades.IsAlive() ? checked(baseHeartsPerClick + upgrades!.GetTotalClickBonus()) : baseHeartsPerClick;
+            // Both terms are bounded where they are read, so the sum stays a 32-bit number.
+            return upgrades.IsAlive() ? baseHeartsPerClick + upgrades!.GetTotalClickBonus() : baseHeartsPerClick;
         }
     }
 

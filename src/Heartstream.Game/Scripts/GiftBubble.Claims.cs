@@ -34,7 +34,7 @@ public sealed partial class GiftBubble
     {
         completion = null;
         var game = GameManager.Instance;
-        if (!IsFull || !game.IsAlive() || IsRewardedClaimPending())
+        if (!IsFull || !game.IsAlive() || IsRewardedClaimPending() || game!.GrantsRefused)
         {
             return false;
         }

@@ -226,16 +226,19 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
 
     private void ClampLoadedValues()
     {
+        // Out of range is treated as unreadable: a safe value in play, the stored one kept.
         if (progress < 0)
         {
-            Log.Error($"[GiftBubble] Saved progress {progress.ToString(CultureInfo.InvariantCulture)} is below 0; the bubble starts empty.");
+            Log.Error($"[GiftBubble] The saved \"{SAVE_KEY_PROGRESS}\" {progress.ToString(CultureInfo.InvariantCulture)} is below 0; the bubble starts empty and its saved state is kept as it is.");
             progress = 0;
             timer = 0f;
+            saveRefused = true;
         }
-        if (!float.IsFinite(timer) || timer < 0f)
+        if (!float.IsFinite(timer) || timer < 0f || timer > intervalPerPercent)
         {
-            Log.Error($"[GiftBubble] Saved timer {timer.ToString(CultureInfo.InvariantCulture)} is not a valid time; using 0.");
+            Log.Error($"[GiftBubble] The saved \"{SAVE_KEY_TIMER}\" {timer.ToString(CultureInfo.InvariantCulture)} is not a valid time; using 0 and keeping its saved state as it is.");
             timer = 0f;
+            saveRefused = true;
         }
     }
 

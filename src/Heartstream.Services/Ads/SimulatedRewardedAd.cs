@@ -114,13 +114,24 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         OnAdPaid?.Invoke(new AdValue(SampleValueMicros, "USD"));
         // A phone's SDK reports the reward from its own thread, always before the closed event; waiting for
         // the worker keeps that order.
-        try
+        Exception? failure = null;
+        var worker = new Thread(() =>
         {
-            Task.Run(() => reward(new Reward("Reward", 1))).Wait();
-        }
-        catch (AggregateException e)
+            try
+            {
+                reward(new Reward("Reward", 1));
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        })
+        { IsBackground = true, Name = "Advertisement reward" };
+        worker.Start();
+        worker.Join();
+        if (failure is not null)
         {
-            Log.Exception(new InvalidOperationException("The rewarded advertisement's reward callback failed.", e.InnerException ?? e));
+            Log.Exception(new InvalidOperationException("The rewarded advertisement's reward callback failed.", failure));
         }
     }
 }

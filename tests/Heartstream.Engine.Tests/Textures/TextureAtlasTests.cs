@@ -58,4 +58,17 @@ public sealed class TextureAtlasTests
         Assert.Null(atlas.Pack(15, 15, Gradient(15, 15), "c"));
         Assert.Equal(Color.FromBytes(90, 90, 0), first.Texture.GetPixel((int)first.Rect.XMax - 1, (int)first.Rect.YMax - 1));
     }
+
+    [Fact]
+    public void APageWithoutRoomForAnotherShelfFillsTheSpaceLeftOnTallerOnes()
+    {
+        var atlas = new TextureAtlas(16);
+        var tall = atlas.Pack(6, 10, Gradient(6, 10), "tall")!;
+        atlas.Pack(12, 2, Gradient(12, 2), "flat");
+        var small = atlas.Pack(4, 4, Gradient(4, 4), "small")!;
+
+        Assert.Single(atlas.Pages);
+        Assert.Same(tall.Texture, small.Texture);
+        Assert.Equal(tall.Rect.Y, small.Rect.Y);
+    }
 }

@@ -53,13 +53,21 @@ internal sealed class EconomyWorld : IDisposable
         return game;
     }
 
-    /// <summary>A game whose balances and base HPC come from the save file as given.</summary>
+    /// <summary>
+    /// A game whose balances and base HPC come from the save file as given. Hearts beyond what a save
+    /// may hold are loaded at the limit and granted up to the amount, as a long session would.
+    /// </summary>
     public GameManager AddGame(long hearts, long gold = 0, int baseHpc = 1)
     {
-        File.Seed(GameManager.SAVE_KEY_HEARTS, hearts);
+        File.Seed(GameManager.SAVE_KEY_HEARTS, Math.Min(hearts, GameManager.MaxBalance));
         File.Seed(GameManager.SAVE_KEY_GOLD, gold);
         File.Seed(GameManager.SAVE_KEY_BASE_HPC, baseHpc);
-        return AddGame();
+        var game = AddGame();
+        if (hearts > GameManager.MaxBalance)
+        {
+            game.AddHeartsExact(hearts - GameManager.MaxBalance);
+        }
+        return game;
     }
 
     /// <summary>

@@ -351,4 +351,18 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Same(first, UpgradeManager.Instance);
         Assert.False(second.IsAlive());
     }
+
+    [Fact]
+    public void A_purchase_observer_that_throws_is_logged_and_the_later_observers_and_the_save_still_run()
+    {
+        var upgrades = Start(100, Outfit("c1", cost: 10));
+        upgrades.OnItemPurchased += _ => throw new InvalidOperationException("prompt broke");
+        upgrades.OnItemPurchased += id => events.Add("late " + id);
+
+        Assert.True(upgrades.Purchase("c1"));
+
+        Assert.Contains("late c1", events);
+        Assert.Equal(90, File.Read<long>(GameManager.SAVE_KEY_GOLD));
+        Assert.Contains(world.Host.Log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("OnItemPurchased", StringComparison.Ordinal));
+    }
 }

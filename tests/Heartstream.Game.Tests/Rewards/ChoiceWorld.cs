@@ -6,6 +6,7 @@ using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Common.AD;
 using Heartstream.Game.Tests.Ads;
+using Heartstream.Services.Ads;
 using Heartstream.TestSupport;
 
 namespace Heartstream.Game.Tests.Rewards;
@@ -16,10 +17,11 @@ namespace Heartstream.Game.Tests.Rewards;
 /// </summary>
 internal sealed class ChoiceWorld : IDisposable
 {
-    public ChoiceWorld(int tickets, bool withCanvas = true)
+    public ChoiceWorld(int tickets, bool withCanvas = true, SimulatedAdFailure adFailure = SimulatedAdFailure.None)
     {
         Engine.Logging.Log.RemoveConsole();
         GameStatics.Reset();
+        AdTestKit.Sdk.Failure = adFailure;
         Host = new HeadlessHost();
         Store = new MemoryCommerceStore(tickets);
         Wallet = new CommerceService(Store, () => null);
@@ -28,7 +30,14 @@ internal sealed class ChoiceWorld : IDisposable
         LoadHooks.AfterFirstSceneLoad(RewardedAdChoiceRuntime.Bootstrap);
         Host.Start(Scene("First", withCanvas), Scene("Second", withCanvas));
         Host.Step();
-        AdTestKit.WaitUntilAdLoaded(Host);
+        if (adFailure == SimulatedAdFailure.Load)
+        {
+            AdTestKit.WaitUntilStarted(Host);
+        }
+        else
+        {
+            AdTestKit.WaitUntilAdLoaded(Host);
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -36,6 +36,9 @@ public sealed class RewardedAdChoiceTests
     {
         using var world = new ChoiceWorld(tickets: 2);
 
+        // Nothing of the overlay is made, nor its pictures read, until a choice first opens.
+        Assert.Null(world.Panel.overlayRoot);
+
         Assert.True(world.Request());
         world.Host.Step();
 

@@ -159,4 +159,19 @@ public sealed class GameSettingsTests : IDisposable
 
         public void Save() => throw new IOException("disk full");
     }
+
+    [Fact]
+    public void A_subscriber_that_throws_neither_stops_the_later_ones_nor_the_haptics_switch()
+    {
+        GameSettings.Changed += (_, _) => throw new InvalidOperationException("music broke");
+        var late = new List<GameSettingKind>();
+        GameSettings.Changed += (kind, _) => late.Add(kind);
+
+        GameSettings.SetVibrationEnabled(false);
+
+        Assert.False(Haptics.Enabled);
+        Assert.Equal([GameSettingKind.Vibration], late);
+        Assert.Equal([(GameSettingKind.Vibration, false)], changes);
+        Assert.Equal(1, shell.Host.Log.Count(LogLevel.Exception));
+    }
 }

@@ -57,4 +57,20 @@ public sealed class MainUiActivityRegistryTests
         Assert.Equal("source", Assert.Throws<ArgumentNullException>(() => registry.NotifyOpened(null!)).ParamName);
         Assert.Equal("source", Assert.Throws<ArgumentNullException>(() => registry.NotifyClosed(null!)).ParamName);
     }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_others_still_hear_of_it()
+    {
+        using var log = new Heartstream.Engine.Logging.LogCapture();
+        registry.LeftMain += () => throw new InvalidOperationException("chat broke");
+        registry.LeftMain += () => events.Add("left again");
+        var shop = new object();
+
+        registry.NotifyOpened(shop);
+        registry.NotifyClosed(shop);
+
+        Assert.Equal(["left", "left again", "returned"], events);
+        Assert.False(registry.HasOpenUi);
+        Assert.Equal(1, log.Count(Heartstream.Engine.Logging.LogLevel.Exception));
+    }
 }

@@ -242,4 +242,16 @@ public sealed class PanelAnimatorTests : IDisposable
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
+    public void A_registry_handler_that_throws_does_not_keep_the_open_slot()
+    {
+        MainUiActivityRegistry.Shared.LeftMain += () => throw new InvalidOperationException("chat broke");
+        OpenFully(shop);
+        shop.Close();
+        Frames(5);
+
+        exchange.Open();
+        Assert.True(exchange.IsOpen);
+    }
 }

@@ -105,6 +105,12 @@ public sealed class EventSystem : Behaviour
         {
             Release(over);
         }
+        if (Pointer.ScrollDelta != Vector2.Zero)
+        {
+            data.ScrollDelta = Pointer.ScrollDelta;
+            UiEvents.ExecuteUp<IScrollHandler>(over, data, static (h, d) => h.OnScroll(d));
+            data.ScrollDelta = Vector2.Zero;
+        }
     }
 
     private void UpdateHover(SceneObject? over)

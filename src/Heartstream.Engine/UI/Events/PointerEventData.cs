@@ -16,6 +16,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Wheel notches this frame; y positive away from the player.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>The topmost hit under the pointer this frame (invalid when none).</summary>
     public RaycastResult CurrentRaycast { get; internal set; }
 

@@ -7,9 +7,10 @@ namespace Heartstream.Engine.UI;
 /// A vertical scroll view: dragging moves <see cref="Content"/> up and down inside <see cref="Viewport"/>
 /// (its own rectangle when unset), clamped so the content covers the viewport; content shorter than the
 /// viewport rests at the top. No inertia and no elastic overshoot. <see cref="VerticalNormalizedPosition"/>
-/// is 0 at the bottom and 1 at the top; it reads 1 when nothing is hidden.
+/// is 0 at the bottom and 1 at the top; it reads 1 when nothing is hidden. The mouse wheel moves the content
+/// <see cref="ScrollSensitivity"/> units per notch, as a drag of that length would.
 /// </summary>
-public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -18,6 +19,9 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     public RectTransform? Content { get; set; }
 
     public RectTransform? Viewport { get; set; }
+
+    /// <summary>Content units one wheel notch moves.</summary>
+    public float ScrollSensitivity { get; set; } = 100f;
 
     public float VerticalNormalizedPosition
     {
@@ -64,6 +68,17 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    /// <summary>A notch away from the player shows what is above: the content moves down.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (dragging || !IsActiveAndEnabled || Content is null)
+        {
+            return;
+        }
+        Move(-eventData.ScrollDelta.Y * ScrollSensitivity);
+        ClampContent();
+    }
 
     protected internal override void OnLateUpdate()
     {

@@ -13,7 +13,7 @@ namespace Heartstream.Game.Common.AD;
 public static class AdLoadFailedPopup
 {
     public const string KoreanMessage = "광고를 불러오지 못했어요";
-    public const string EnglishMessage = "No ad is ready yet. Please try again in a moment.";
+    public const string EnglishMessage = "No ad is ready. Please try again soon.";
 
     public static void RegisterTemplate() => EngineResources.RegisterTemplate(ADMob.LoadFailedResource, Build);
 

@@ -12,7 +12,8 @@ namespace Heartstream.Game.Ads;
 /// <summary>
 /// The watch-or-spend overlay, built in code from the "RewardSkipChoice/" sprites; a missing sprite
 /// leaves a plain coloured rectangle, so it works without any art. It only shows the session and
-/// forwards the buttons and the Escape key to it.
+/// forwards the buttons and the Escape key to it. Built from code the first time a choice opens, so its
+/// pictures are not read at start-up, when no choice can be open.
 /// </summary>
 public sealed class RewardedAdChoicePanelUI : Behaviour
 {
@@ -44,7 +45,6 @@ public sealed class RewardedAdChoicePanelUI : Behaviour
     public void Initialize(RewardedAdChoiceSession choiceSession)
     {
         ArgumentNullException.ThrowIfNull(choiceSession);
-        BuildHierarchy();
         refresh ??= Refresh;
         if (session is not null)
         {
@@ -56,7 +56,14 @@ public sealed class RewardedAdChoicePanelUI : Behaviour
         Refresh();
     }
 
-    protected override void OnCreate() => BuildHierarchy();
+    protected override void OnCreate()
+    {
+        // A panel a scene prepared costs nothing to wire now; one made from code waits for its first choice.
+        if (IsPrepared)
+        {
+            BuildHierarchy();
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -77,22 +84,21 @@ public sealed class RewardedAdChoicePanelUI : Behaviour
         Unwire(closeButton, onClose);
     }
 
+    private bool IsPrepared => overlayRoot is not null && useTicketButton is not null && watchAdButton is not null && closeButton is not null && ticketBalanceText is not null;
+
     private void Refresh()
     {
+        if (session is not { IsOpen: true })
+        {
+            overlayRoot?.SetActive(false);
+            return;
+        }
+        BuildHierarchy();
         if (overlayRoot is null)
         {
             return;
         }
-        if (session is null)
-        {
-            overlayRoot.SetActive(false);
-            return;
-        }
-        overlayRoot.SetActive(session.IsOpen);
-        if (!session.IsOpen)
-        {
-            return;
-        }
+        overlayRoot.SetActive(true);
         if (ticketBalanceText is not null)
         {
             ticketBalanceText.Text = session.TicketBalance.ToString(CultureInfo.InvariantCulture) + " LEFT";
@@ -109,7 +115,7 @@ public sealed class RewardedAdChoicePanelUI : Behaviour
             return;
         }
         hierarchyBuilt = true;
-        if (overlayRoot is null || useTicketButton is null || watchAdButton is null || closeButton is null || ticketBalanceText is null)
+        if (!IsPrepared)
         {
             BuildFromCode();
         }

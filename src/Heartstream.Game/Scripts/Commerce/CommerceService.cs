@@ -11,6 +11,9 @@ namespace Heartstream.Game.Commerce;
 /// </summary>
 public sealed class CommerceService
 {
+    /// <summary>The largest premium bonus a grant counts: a hundredfold, so a tap stays far inside the 64-bit range.</summary>
+    public const int MaxPremiumHeartBonusPercent = 10_000;
+
     private readonly ICommerceStore store;
     private readonly CommerceStateMigrator migrator = new();
     private readonly int ownerThreadId;
@@ -18,6 +21,7 @@ public sealed class CommerceService
     private CommerceState state = new();
     private bool readOnly = true;
     private bool mutationInProgress;
+    private bool premiumPercentOutOfRangeLogged;
 
     /// <param name="store">Where the record lives; loaded at once.</param>
     /// <param name="catalogue">The upgrade items whose premium outfits make up the heart bonus; the main scene's catalogue when omitted.</param>
@@ -133,15 +137,24 @@ public sealed class CommerceService
             return 0;
         }
         // Runs on every tap: indexed loops and a scan for repeats instead of a set keep it allocation-free.
-        var total = 0;
+        var total = 0L;
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i] is CharacterItemData { isPremiumOutfit: true } outfit && !IsRepeatedPremium(items, i, outfit.id))
             {
-                total = checked(total + outfit.allHeartBonusPercent);
+                total += outfit.allHeartBonusPercent;
             }
         }
-        return total;
+        if (total is >= 0 and <= MaxPremiumHeartBonusPercent)
+        {
+            return (int)total;
+        }
+        if (!premiumPercentOutOfRangeLogged)
+        {
+            premiumPercentOutOfRangeLogged = true;
+            Log.Error($"[Commerce] The premium outfits' allHeartBonusPercent comes to {total}, outside 0 to {MaxPremiumHeartBonusPercent}; it counts as the nearest of the two.");
+        }
+        return (int)Math.Clamp(total, 0L, MaxPremiumHeartBonusPercent);
     }
 
     private static bool IsRepeatedPremium(IReadOnlyList<UpgradeItemData?> items, int index, string id)

@@ -1,3 +1,4 @@
+using Heartstream.Engine.Logging;
 using Heartstream.Game.DanceBattle;
 
 namespace Heartstream.Game.Upgrade;
@@ -83,18 +84,31 @@ public partial class UpgradeManager
         return null;
     }
 
+    /// <summary>
+    /// The click bonus of everything owned. Summed wide and kept between 0 and <see cref="MaxTotalClickBonus"/>,
+    /// so catalogue numbers near the 32-bit limit can never make a tap overflow or go negative.
+    /// </summary>
     public int GetTotalClickBonus()
     {
-        var total = 0;
+        var total = 0L;
         foreach (var state in stateLookup.Values)
         {
             if (!state.owned || GetItemData(state.itemId) is not { } item)
             {
                 continue;
             }
-            total = checked(total + (item is FurnitureItemData furniture ? furniture.GetTotalClickBonus(state.level) : item.clickBonus));
+            total += item is FurnitureItemData furniture ? (long)state.level * furniture.clickBonusPerLevel : item.clickBonus;
         }
-        return total;
+        if (total is >= 0 and <= MaxTotalClickBonus)
+        {
+            return (int)total;
+        }
+        if (!clickBonusOutOfRangeLogged)
+        {
+            clickBonusOutOfRangeLogged = true;
+            Log.Error($"[UpgradeManager] The owned items' click bonus comes to {total}, outside 0 to {MaxTotalClickBonus}; it counts as the nearest of the two. Check clickBonus and clickBonusPerLevel in the catalogue.");
+        }
+        return (int)Math.Clamp(total, 0L, MaxTotalClickBonus);
     }
 
     public int GetTotalLumiraBonusPercent()

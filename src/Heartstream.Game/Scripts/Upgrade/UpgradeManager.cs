@@ -15,6 +15,12 @@ public partial class UpgradeManager : Behaviour
 {
     public const string SAVE_KEY = "upgradeStates";
 
+    /// <summary>The largest click bonus a tap counts, so that with the base hearts per click it stays a 32-bit number.</summary>
+    public const int MaxTotalClickBonus = int.MaxValue - GameManager.MaxBaseHeartsPerClick;
+
+    /// <summary>A saved level above this is damaged: no cost table row is anywhere near as long.</summary>
+    public const int MaxSavedLevel = 10_000;
+
     /// <summary>The catalogue, set with the scene (may hold empty entries); the content catalogue when left unset.</summary>
     public UpgradeItemData?[]? allItems;
 
@@ -25,6 +31,8 @@ public partial class UpgradeManager : Behaviour
 
     /// <summary>Set when the saved states could not be read; saving them would overwrite every purchase with fresh states.</summary>
     private bool statesLoadFailed;
+
+    private bool clickBonusOutOfRangeLogged;
 
     public static UpgradeManager? Instance { get; private set; }
 
@@ -238,13 +246,15 @@ public partial class UpgradeManager : Behaviour
         {
             if (SaveFile.KeyExists(SAVE_KEY))
             {
-                foreach (var saved in SaveFile.Load<List<UpgradeState?>?>(SAVE_KEY, null) ?? [])
+                var list = SaveFile.Load<List<UpgradeState?>?>(SAVE_KEY, null)
+                    ?? throw new SaveFileException($"Cannot load '{SAVE_KEY}': it holds no list.");
+                foreach (var saved in list)
                 {
-                    if (saved is not null)
+                    if (saved is null || string.IsNullOrEmpty(saved.itemId) || saved.level is < 0 or > MaxSavedLevel)
                     {
-                        saved.itemId ??= string.Empty;
-                        stateLookup[saved.itemId] = saved;
+                        throw new SaveFileException($"Cannot load '{SAVE_KEY}': the state of item '{saved?.itemId}' is empty or holds level {saved?.level}, outside 0 to {MaxSavedLevel}.");
                     }
+                    stateLookup[saved.itemId] = saved;
                 }
             }
         }
@@ -252,7 +262,8 @@ public partial class UpgradeManager : Behaviour
         {
             statesLoadFailed = true;
             stateLookup.Clear();
-            Log.Error("[UpgradeManager] The saved item states could not be loaded; the stored states are kept and not overwritten.", e);
+            Log.Error($"[UpgradeManager] The saved \"{SAVE_KEY}\" could not be loaded; the stored states are kept and not overwritten, and progress is not saved until the save file is repaired.", e);
+            UnsavedProgress.Protect(SAVE_KEY);
         }
 
         foreach (var item in AllItems)

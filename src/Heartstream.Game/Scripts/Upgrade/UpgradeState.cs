@@ -6,15 +6,19 @@ namespace Heartstream.Game.Upgrade;
 public sealed class UpgradeState
 {
     [JsonInclude]
+    [JsonRequired]
     public string itemId = string.Empty;
 
     [JsonInclude]
+    [JsonRequired]
     public bool owned;
 
     [JsonInclude]
+    [JsonRequired]
     public int level;
 
     [JsonInclude]
+    [JsonRequired]
     public bool equipped;
 
     public UpgradeState()

@@ -122,6 +122,10 @@ public static class Resources
         }
     }
 
+    /// <summary>The paths of the resources of type <typeparamref name="T"/> loaded so far (benchmarks replay them).</summary>
+    public static IEnumerable<string> LoadedPaths<T>() where T : class =>
+        Cache.Where(e => e.Key.Item1 == typeof(T) && e.Value is not null).Select(e => e.Key.Item2);
+
     /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {

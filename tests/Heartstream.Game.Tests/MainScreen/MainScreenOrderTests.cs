@@ -12,6 +12,7 @@ public sealed class MainScreenOrderTests
     [InlineData("Slot_104", "GiftBubble")]
     [InlineData("Character", "HeartCounter")]
     [InlineData("HeartFlightLayer", "RoomShopPanel")]
+    [InlineData("HeartFlightLayer", "DailyRewardPanel")]
     [InlineData("Hand", "RoomShopPanel")]
     [InlineData("Hand", "DailyRewardPanel")]
     [InlineData("HeartFlightLayer", "StreamChat")]

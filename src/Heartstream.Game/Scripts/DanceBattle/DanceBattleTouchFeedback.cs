@@ -29,8 +29,10 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
     public int hapticEveryTaps = 10;
 
     private readonly Queue<FloatingLabel> idle = new();
-    private readonly HashSet<FloatingLabel> inFlight = [];
+    private readonly List<FloatingLabel> inFlight = [];
     private int tapCount;
+    private long captionAmount = long.MinValue;
+    private string caption = string.Empty;
 
     /// <summary>Taps played since the component was made; never reset, so the haptic rhythm runs on across battles.</summary>
     public int TapCount => tapCount;
@@ -75,6 +77,21 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
         }
     }
 
+    protected override void OnLateUpdate()
+    {
+        var dt = GameTime.UnscaledDeltaTime;
+        for (var i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var label = inFlight[i];
+            if (label.Step(dt))
+            {
+                inFlight.RemoveAt(i);
+                label.Stop();
+                idle.Enqueue(label);
+            }
+        }
+    }
+
     protected override void OnDisable()
     {
         foreach (var label in inFlight)
@@ -105,7 +122,13 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
             return;
         }
         inFlight.Add(label);
-        label.Launch(local, "+" + FormatNumberUtil.Format(amount));
+        // A battle's taps are all worth the same, so the caption is made once.
+        if (amount != captionAmount)
+        {
+            captionAmount = amount;
+            caption = "+" + FormatNumberUtil.Format(amount);
+        }
+        label.Launch(local, caption);
     }
 
     private FloatingLabel? MakeLabel()
@@ -117,16 +140,7 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
         var obj = SceneObject.Clone(labelTemplate, effectRoot);
         obj.SetActive(false);
         var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
-        return new FloatingLabel(this, obj, obj.Transform as RectTransform, group, obj.GetComponentInChildren<Label>(includeInactive: true));
-    }
-
-    private void Return(FloatingLabel label)
-    {
-        if (inFlight.Remove(label))
-        {
-            label.Owner.SetActive(false);
-            idle.Enqueue(label);
-        }
+        return new FloatingLabel(obj, obj.Transform as RectTransform, group, obj.GetComponentInChildren<Label>(includeInactive: true));
     }
 
     private void PlayParticles(Vector2 local)

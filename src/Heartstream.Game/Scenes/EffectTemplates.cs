@@ -99,8 +99,9 @@ public static class EffectTemplates
         profile.floorCoreColor = new Color(1f, 0.8f, 0.42f, 0.72f);
         profile.floorReflectionColor = new Color(1f, 0.3f, 0.6f, 0.28f);
 
-        Motes(root, "Motes", Sprite("ember"), new Color(1f, 0.86f, 0.4f), rate: 22f, size: new ParticleRange(30f, 50f), radius: 230f);
-        Motes(root, "Glints", Sprite("splinter"), new Color(1f, 0.55f, 0.85f), rate: 8f, size: new ParticleRange(18f, 28f), radius: 260f);
+        // Wide enough that most of them rise beside her rather than behind her.
+        Motes(root, "Motes", Sprite("ember"), new Color(1f, 0.86f, 0.4f), rate: 28f, size: new ParticleRange(36f, 58f), radius: 340f);
+        Motes(root, "Glints", Sprite("splinter"), new Color(1f, 0.55f, 0.85f), rate: 10f, size: new ParticleRange(22f, 32f), radius: 360f);
         return root.Owner;
     }
 
@@ -121,7 +122,7 @@ public static class EffectTemplates
         motes.Size = size;
         motes.SizeOverLife = new ParticleCurve((0f, 0.6f), (0.3f, 1f), (1f, 0.5f));
         motes.ColorOverLife = ParticleGradient.Alpha((0f, 0f), (0.2f, 1f), (0.7f, 0.9f), (1f, 0f));
-        motes.MaxParticles = 64;
+        motes.MaxParticles = 96;
     }
 
     /// <summary>Violet flames and embers rising from her feet, without a particle system.</summary>

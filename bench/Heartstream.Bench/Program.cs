@@ -1,12 +1,14 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
+using Heartstream.Bench.Memory;
 using Heartstream.Bench.Startup;
 
 namespace Heartstream.Bench;
 
 /// <summary>
 /// BenchmarkDotNet's switcher, plus whole-process runs of the game in its window: <c>--startup [runs]</c>
-/// (process start to first accepted tap) and <c>--memory [runs]</c> (resident size after a minute of play).
+/// (process start to first accepted tap) and <c>--resident</c> (resident memory after a minute of play,
+/// against a bare loop).
 /// </summary>
 public static class Program
 {
@@ -19,10 +21,10 @@ public static class Program
                 return StartupRun.Child();
             case StartupRun.Flag:
                 return StartupRun.Measure(runs > 0 ? runs : 10);
-            case MemoryRun.ChildFlag:
-                return MemoryRun.Child();
-            case MemoryRun.Flag:
-                return MemoryRun.Measure(runs > 0 ? runs : 3);
+            case ResidentRun.Flag:
+                return ResidentRun.Measure();
+            case BareLoop.Flag when args.Length > 1:
+                return BareLoop.Run(args[1]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

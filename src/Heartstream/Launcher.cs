@@ -4,6 +4,7 @@ using Heartstream.Engine.Hosting;
 using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Platform;
+using Heartstream.Engine.Text;
 
 namespace Heartstream;
 
@@ -25,6 +26,11 @@ internal static class Launcher
         IPlatform? platform = null;
         try
         {
+            if (CheckFonts() is { } fontError)
+            {
+                Console.Error.WriteLine(fontError);
+                return ExitCodes.Failed;
+            }
             try
             {
                 save = new SqliteSaveStore(AppPaths.SaveFilePath);
@@ -92,6 +98,24 @@ internal static class Launcher
             {
                 Log.RemoveSink(logFile);
             }
+        }
+    }
+
+    /// <summary>
+    /// Loads the shipped faces before anything is drawn: a missing or damaged font stops the start with
+    /// its reason (already logged), rather than failing in the middle of a frame.
+    /// </summary>
+    private static string? CheckFonts()
+    {
+        try
+        {
+            _ = DefaultFonts.Regular;
+            _ = DefaultFonts.Bold;
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
         }
     }
 

@@ -10,13 +10,14 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Heartstream.CrashChild <save-writer|economy|operation> ...");
+            Console.Error.WriteLine("usage: Heartstream.CrashChild <save-writer|economy|operation|log-writer> ...");
             return 2;
         }
         return args[0] switch
         {
             "save-writer" => SaveWriterWorkload.Run(args[1..]),
             "economy" => EconomyWorkload.Run(args[1..]),
+            "log-writer" => LogWriterWorkload.Run(args[1..]),
             "operation" => OperationWorkload.Run(args[1..]),
             _ => 2,
         };

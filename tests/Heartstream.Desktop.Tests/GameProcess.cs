@@ -21,6 +21,9 @@ internal sealed class GameProcess : IDisposable
 
     public string SaveFilePath => Path.Combine(DataDirectory, "save.db");
 
+    /// <summary>Variables set for every start (e.g. HEARTSTREAM_CONTENT for a damaged copy of content/).</summary>
+    public Dictionary<string, string> Variables { get; } = [];
+
     /// <summary>Makes the save a player's past the first-run tutorial and the battle's entry step, so no overlay covers the character and the bar.</summary>
     public SqliteSaveStore SeedReturningPlayer()
     {
@@ -51,6 +54,10 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
         start.Environment["HEARTSTREAM_DATA_DIR"] = DataDirectory;
+        foreach (var (name, value) in Variables)
+        {
+            start.Environment[name] = value;
+        }
         foreach (var name in removeVariables)
         {
             start.Environment.Remove(name);

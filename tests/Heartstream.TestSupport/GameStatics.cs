@@ -2,6 +2,7 @@ using Heartstream.Game;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Common.AD;
 using Heartstream.Game.Common.OnlineServices;
+using Heartstream.Game.Common.Review;
 using Heartstream.Game.Firebase;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Settings;
@@ -40,6 +41,7 @@ public static class GameStatics
         Heartstream.Engine.Resources.Resources.Reset();
         ADMob.ResetForTesting();
         FirebaseManager.ResetForTesting();
+        StoreReview.ResetForTesting();
         SharedFirebaseDependencyCheck.ResetForTesting();
         PhoneServices.Reset();
         PhoneServices.UrlOpener = new RecordingUrlOpener();

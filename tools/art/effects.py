@@ -1,20 +1,11 @@
 #!/usr/bin/env python3
-"""Draws the tap and outfit effect sprites into content/Sprites/Effects/: flames, embers, feathers, shards,
-splinters, the core flash, a soft glow, violet idle flames and embers, the premium halo and its star, and two
-droplet pictures for outfits. White-hot cores with soft coloured edges, in the game's candy palette.
+"""The tap and outfit effect sprites in content/Sprites/Effects/: flames, embers, feathers, shards, splinters,
+the core flash, a soft glow, violet idle flames and embers, the premium halo and its star, and two droplet
+pictures for outfits. White-hot cores with soft coloured edges, in the game's candy palette."""
+from pipeline import Picture
+from svgkit import OUTLINE, circle, doc, ellipse, f, heart_path, lin, path, rad, sparkle_path, star_path
 
-Run from the repository root: python3 tools/art/effects.py (needs rsvg-convert; pngquant is optional).
-"""
-import os
-import shutil
-import subprocess
-import sys
-import tempfile
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from svgkit import OUTLINE, circle, doc, ellipse, f, heart_path, lin, path, rad, sparkle_path, star_path  # noqa: E402
-
-OUT = os.path.join("content", "Sprites", "Effects")
+GROUP = "effects"
 
 
 def grad(kind, gid, stops, **kw):
@@ -139,22 +130,5 @@ SPRITES = {
 }
 
 
-def main():
-    if not shutil.which("rsvg-convert"):
-        sys.exit("rsvg-convert is missing: apt-get install -y librsvg2-bin")
-    os.makedirs(OUT, exist_ok=True)
-    with tempfile.TemporaryDirectory() as tmp:
-        for name, (w, h, make) in SPRITES.items():
-            svg_path = os.path.join(tmp, name + ".svg")
-            out = os.path.join(OUT, name + ".png")
-            with open(svg_path, "w", encoding="utf-8") as fh:
-                fh.write(make())
-            subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", out, svg_path], check=True)
-            if shutil.which("pngquant"):
-                subprocess.run(["pngquant", "--quality=75-98", "--speed", "1", "--strip", "--force", "--skip-if-larger",
-                                "--output", out, out], check=False)
-            print("wrote", out)
-
-
-if __name__ == "__main__":
-    main()
+def art(items):
+    return [Picture(f"Sprites/Effects/{name}.png", make(), w, h) for name, (w, h, make) in SPRITES.items()]

@@ -22,7 +22,7 @@ public sealed class TextureAtlas
         width <= MaxPackedSide && height <= MaxPackedSide && width * height <= MaxPackedArea;
 
     private readonly object gate = new();
-    private readonly List<(Texture2D Texture, AtlasShelves Shelves)> pages = [];
+    private readonly List<(Texture2D Texture, AtlasSkyline Skyline)> pages = [];
     private readonly List<Texture2D> textures = [];
     private readonly string name;
     private byte[] scratch = [];
@@ -46,20 +46,24 @@ public sealed class TextureAtlas
     {
         lock (gate)
         {
-            if (pages.Count > 0 && pages[^1].Shelves.TryAllocate(width, height, out x, out y))
+            // The first page with room: small glyphs fill what larger pictures left on older pages.
+            foreach (var (texture, placed) in pages)
             {
-                page = pages[^1].Texture;
-                return true;
+                if (placed.TryAllocate(width, height, out x, out y))
+                {
+                    page = texture;
+                    return true;
+                }
             }
-            var shelves = new AtlasShelves(PageSize);
-            if (!shelves.TryAllocate(width, height, out x, out y))
+            var skyline = new AtlasSkyline(PageSize);
+            if (!skyline.TryAllocate(width, height, out x, out y))
             {
                 page = null!;
                 return false;
             }
             page = Texture2D.Blank(PageSize, PageSize, $"{name} atlas {pages.Count}");
             page.ReleasePixelsAfterUpload = true;
-            pages.Add((page, shelves));
+            pages.Add((page, skyline));
             textures.Add(page);
             return true;
         }

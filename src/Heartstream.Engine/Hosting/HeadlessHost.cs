@@ -43,6 +43,9 @@ public sealed class HeadlessHost : IDisposable
 
     public LogCapture Log { get; }
 
+    /// <summary>Every resource load that found nothing since the statics were last reset.</summary>
+    public IReadOnlyList<Resources.ResourceMiss> MissingResources => Resources.Resources.Misses;
+
     /// <summary>What would have been played.</summary>
     public HeadlessAudioBackend Audio { get; }
 

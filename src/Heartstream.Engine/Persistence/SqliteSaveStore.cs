@@ -19,6 +19,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
+    // How a held file shows: Windows' sharing violation, or flock's EWOULDBLOCK.
+    private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlockLinux = 11;
+    private const int WouldBlockMac = 35;
 
     private readonly object gate = new();
     private readonly SqliteConnection connection;
@@ -33,6 +37,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly SqliteParameter upsertValue;
     private readonly SqliteParameter deleteKey;
     private readonly SaveBatchNesting batches;
+    private readonly FileStream? hold;
     private bool disposed;
 
     /// <summary>Opens or creates the save file. A file that is there but unusable raises <see cref="SaveFileOpenException"/> and is never touched.</summary>
@@ -50,12 +55,14 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         }.ToString());
         try
         {
+            hold = Hold(Path);
             Open();
         }
         catch (Exception ex) when (ex is SqliteException or SaveFileOpenException or IOException or UnauthorizedAccessException)
         {
             connection.Dispose();
-            var failure = ex as SaveFileOpenException ?? new SaveFileOpenException(Path, Describe(ex), ex);
+            hold?.Dispose();
+            var failure = ex as SaveFileOpenException ?? new SaveFileOpenException(Path, ReadOnlyReason(ex) ?? Describe(ex), ex);
             Log.Error(failure.Message, failure);
             throw failure;
         }
@@ -172,6 +179,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
+            hold?.Dispose();
         }
     }
 
@@ -209,9 +217,35 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Takes the file for this process before SQLite reads it. SQLite's own locks start shared and are then
+    /// upgraded, so two copies opening together could each wait on the other and both refuse; this lock (an
+    /// flock, which SQLite's byte-range locks ignore) is exclusive from the start: one copy gets it, the
+    /// other waits a second and is told another copy runs.
+    /// </summary>
+    private static FileStream Hold(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        var deadline = Environment.TickCount64 + 1000;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            }
+            catch (IOException e) when (e.HResult is SharingViolation or WouldBlockLinux or WouldBlockMac)
+            {
+                if (Environment.TickCount64 >= deadline)
+                {
+                    throw new SaveFileOpenException(path, "another running copy of the game is using it.", e);
+                }
+                Thread.Sleep(20);
+            }
+        }
+    }
+
     private void Open()
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         connection.Open();
         // Set before the first read so the lock, once taken, is never released while we run.
         Execute("PRAGMA locking_mode = EXCLUSIVE");
@@ -331,8 +365,46 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => "another running copy of the game is using it.",
         SqliteException { SqliteErrorCode: SqliteReadOnly } => "it is read-only, so progress could not be saved.",
         SqliteException { SqliteErrorCode: SqliteCantOpen } => "the file could not be opened (check its permissions).",
-        _ => $"{ex.Message}.",
+        _ => $"{ex.Message.TrimEnd('.')}.",
     };
+
+    /// <summary>
+    /// SQLite reports a file or folder it may not write as an I/O or open error; when that is the cause,
+    /// says so and where. Probes without changing the save file.
+    /// </summary>
+    private string? ReadOnlyReason(Exception ex)
+    {
+        if (ex is SqliteException { SqliteErrorCode: SqliteNotADatabase or SqliteCorrupt or SqliteBusy or SqliteLocked })
+        {
+            return null;
+        }
+        try
+        {
+            if (File.Exists(Path))
+            {
+                using var file = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return "it is read-only, so progress could not be saved.";
+        }
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+        try
+        {
+            var probe = System.IO.Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            using var file = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return $"its folder '{folder}' is read-only, so progress could not be saved.";
+        }
+        return null;
+    }
 
     private SaveFileException Failure(string operation, string key, SqliteException ex) =>
         new($"Could not {operation} '{key}' in the save file '{Path}': {ex.Message}", ex);

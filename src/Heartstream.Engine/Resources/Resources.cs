@@ -17,6 +17,7 @@ public static class Resources
     private static readonly Dictionary<(Type, string), object?> Cache = [];
     private static readonly Dictionary<string, Func<SceneObject>> Templates = [];
     private static readonly Dictionary<string, Task<Texture2D?>> Pending = [];
+    private static readonly List<ResourceMiss> MissList = [];
 
     static Resources()
     {
@@ -40,18 +41,36 @@ public static class Resources
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(Normalize(path));
 
-    public static T? Load<T>(string path) where T : class
+    /// <summary>Every load so far that found nothing: a missing file or template, or a file that failed to load.</summary>
+    public static IReadOnlyList<ResourceMiss> Misses => MissList;
+
+    /// <summary>Loads a resource; one that is missing or fails is logged once and recorded in <see cref="Misses"/>.</summary>
+    public static T? Load<T>(string path) where T : class => Load<T>(path, optional: false);
+
+    /// <summary>For probes that expect some paths to be absent (numbered frames up to the first gap): a missing file is not a miss.</summary>
+    public static T? LoadOptional<T>(string path) where T : class => Load<T>(path, optional: true);
+
+    private static T? Load<T>(string path, bool optional) where T : class
     {
         path = Normalize(path);
         if (typeof(T) == typeof(SceneObject))
         {
-            return Templates.TryGetValue(path, out var build) ? (T)(object)build() : null;
+            if (Templates.TryGetValue(path, out var build))
+            {
+                return (T)(object)build();
+            }
+            if (!optional)
+            {
+                Miss(path, typeof(T), "no template is registered under this name");
+            }
+            return null;
         }
         if (Cache.TryGetValue((typeof(T), path), out var cached))
         {
             return (T?)cached;
         }
         T? result = null;
+        string? failure = null;
         if (Loaders.TryGetValue(typeof(T), out var loader))
         {
             foreach (var ext in loader.Extensions)
@@ -67,14 +86,28 @@ public static class Resources
                 }
                 catch (Exception e)
                 {
+                    failure = e.Message;
                     Log.Error($"Resource '{path}' could not be loaded from {file}.", e);
                 }
                 break;
             }
         }
-        Cache[(typeof(T), path)] = result;
+        if (result is null && (failure is not null || !optional))
+        {
+            if (failure is null)
+            {
+                Log.Warning($"Resource '{path}' ({typeof(T).Name}) is missing from content ({ContentRoot.Path}).");
+            }
+            Miss(path, typeof(T), failure ?? "missing");
+        }
+        if (result is not null || !optional)
+        {
+            Cache[(typeof(T), path)] = result;
+        }
         return result;
     }
+
+    private static void Miss(string path, Type type, string reason) => MissList.Add(new ResourceMiss(path, type.Name, reason));
 
     /// <summary>
     /// Starts decoding the pictures at <paramref name="paths"/> on worker threads, so that loading them later,
@@ -122,9 +155,14 @@ public static class Resources
         }
     }
 
+    /// <summary>The paths of the resources of type <typeparamref name="T"/> loaded so far (benchmarks replay them).</summary>
+    public static IEnumerable<string> LoadedPaths<T>() where T : class =>
+        Cache.Where(e => e.Key.Item1 == typeof(T) && e.Value is not null).Select(e => e.Key.Item2);
+
     /// <summary>Drops templates and cached resources, and starts the shared atlas afresh (between tests).</summary>
     public static void Reset()
     {
+        MissList.Clear();
         DecodedHere.Clear();
         Pending.Clear();
         Cache.Clear();

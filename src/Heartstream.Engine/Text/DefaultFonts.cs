@@ -20,8 +20,11 @@ public static class DefaultFonts
         var font = Resources.Resources.Load<Font>(path);
         if (font is null)
         {
-            Log.Error($"Font '{path}' is missing from content; text cannot be drawn.");
-            throw new FileNotFoundException($"The font '{path}' is missing from content.");
+            // The loader has logged the cause; the game cannot draw a word without this face.
+            var reason = Resources.Resources.Misses.LastOrDefault(m => m.Path == path).Reason ?? "missing";
+            var message = $"The font '{path}' cannot be used ({reason}); text cannot be drawn.";
+            Log.Error(message);
+            throw new InvalidDataException(message);
         }
         return font;
     }

@@ -53,6 +53,8 @@ public sealed unsafe class Font : IDisposable
     public static Font FromBytes(byte[] data, int faceIndex = 0, string name = "")
     {
         ArgumentNullException.ThrowIfNull(data);
+        // The rasteriser trusts every offset in the file; a damaged one would read outside the buffer.
+        FontFileCheck.Validate(data, faceIndex, name);
         int offset;
         fixed (byte* p = data)
         {
@@ -91,6 +93,10 @@ public sealed unsafe class Font : IDisposable
         }
         ObjectDisposedException.ThrowIf(_disposed, this);
         var index = stbtt_FindGlyphIndex(_info, codepoint);
+        if (index >= _info.numGlyphs)
+        {
+            index = 0; // a character map entry past the last glyph: the metrics would be read outside their table
+        }
         int advance, bearing;
         stbtt_GetGlyphHMetrics(_info, index, &advance, &bearing);
         glyph = new FontGlyph(index, advance * _emPerUnit);

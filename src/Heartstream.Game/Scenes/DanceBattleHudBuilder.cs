@@ -1,6 +1,8 @@
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Graphics;
+using Heartstream.Engine.Particles;
+using Heartstream.Engine.Resources;
 using Heartstream.Engine.UI;
 using Heartstream.Game.DanceBattle;
 using static Heartstream.Game.SceneBuilders.DanceBattleBuilder;
@@ -20,7 +22,7 @@ internal static class DanceBattleHudBuilder
         var hud = ShellUi.Stretch("BattleHud", screen);
         var view = hud.Owner.AddComponent<DanceBattleScoreView>();
 
-        var timer = ShellUi.Rect("Timer", hud, Top, new Vector2(0f, -150f), new Vector2(220f, 220f));
+        var timer = ShellUi.Rect("BattleTimer", hud, Top, new Vector2(0f, -150f), new Vector2(220f, 220f));
         Picture(timer, SpriteFolder + "timer_badge", Night);
         view.timerText = Outlined(ShellUi.Rect("Seconds", timer, Centre, new Vector2(0f, 4f), new Vector2(200f, 150f)), 104f);
         view.timerText.Text = "20";
@@ -56,9 +58,35 @@ internal static class DanceBattleHudBuilder
         text.Color = Color.FromBytes(0xFF, 0xF0, 0x6A);
         feedback.labelTemplate = template.Owner;
 
-        feedback.tapParticles = ShellUi.Rect("TapParticles", layer, Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        feedback.tapParticles = TapParticles(layer);
         feedback.tapClip = TapClip;
         return feedback;
+    }
+
+    /// <summary>A small burst of sparkles thrown up from the finger and falling away, on real time like the battle.</summary>
+    private static ParticleSystem TapParticles(RectTransform layer)
+    {
+        var rt = ShellUi.Rect("TapParticles", layer, Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        var particles = rt.Owner.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.Loop = false;
+        particles.Duration = 0.05f;
+        particles.Bursts.Add(new ParticleBurst(0f, 7));
+        particles.SimulationSpace = ParticleSpace.World;
+        particles.UseUnscaledTime = true;
+        particles.Lifetime = new ParticleRange(0.35f, 0.6f);
+        particles.Speed = new ParticleRange(380f, 720f);
+        particles.Direction = 90f;
+        particles.Spread = 150f;
+        particles.Gravity = new Vector2(0f, -1400f);
+        particles.Size = new ParticleRange(50f, 84f);
+        particles.SizeOverLife = ParticleCurve.Linear(1f, 0.4f);
+        particles.ColorOverLife = ParticleGradient.Alpha((0f, 1f), (0.6f, 1f), (1f, 0f));
+        particles.Sprite = Resources.Load<Sprite>(SpriteFolder + "tap_particle");
+        particles.StartColor = particles.Sprite is null ? PlayerPink : Color.White;
+        // Ten taps a second for half a second of life each never fills this.
+        particles.MaxParticles = 48;
+        return particles;
     }
 
     private static Image Fill(RectTransform gauge, string name, string sprite, Color fallback, int origin)

@@ -43,18 +43,18 @@ internal static class DanceBattleResultBuilder
         panel.outfitProgress = ProgressBar(card, "OutfitProgress", Centre, new Vector2(-50f, 130f), new Vector2(600f, 56f), inset: 9f);
         panel.outfitProgressText = ShellUi.Label(ShellUi.Rect("OutfitPercent", card, Centre, new Vector2(330f, 130f), new Vector2(180f, 70f)), "0%", 52f, ShellUi.Ink, bold: true);
 
-        var reward = ShellUi.Rect("Reward", card, Centre, new Vector2(0f, 10f), new Vector2(700f, 120f));
+        var reward = ShellUi.Rect("BattleReward", card, Centre, new Vector2(0f, 10f), new Vector2(700f, 120f));
         Picture(ShellUi.Rect("Heart", reward, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(100f, 100f)), "Sprites/UI/heart", PlayerPink);
         panel.baseRewardText = Outlined(ShellUi.Rect("RewardPreview", reward, Centre, new Vector2(50f, 0f), new Vector2(460f, 120f)), 84f);
 
         panel.roulette = Roulette(card);
 
-        var ad = ShellUi.Rect("AdClaimButton", card, Centre, new Vector2(0f, -470f), new Vector2(560f, 150f));
+        var ad = ShellUi.Rect("BattleBonusButton", card, Centre, new Vector2(0f, -470f), new Vector2(560f, 150f));
         panel.adClaimButton = ShellUi.Button(ad, "Sprites/UI/button_pink", PlayerPink);
         Picture(ShellUi.Rect("Icon", ad, new Vector2(0f, 0.5f), new Vector2(90f, 4f), new Vector2(100f, 100f)), "Sprites/UI/icon_ad", Color.White);
         Caption(ad, "Label", Centre, new Vector2(50f, 0f), new Vector2(400f, 120f), 64f, BonusText);
 
-        var next = ShellUi.Rect("ContinueButton", card, Centre, new Vector2(0f, -630f), new Vector2(440f, 120f), active: false);
+        var next = ShellUi.Rect("BattleContinueButton", card, Centre, new Vector2(0f, -630f), new Vector2(440f, 120f), active: false);
         panel.normalClaimButton = ShellUi.Button(next, "Sprites/UI/button_gray", Night);
         Caption(next, "Label", Centre, Vector2.Zero, new Vector2(400f, 110f), 52f, ContinueText);
         return panel;

@@ -92,21 +92,23 @@ public static class EffectTemplates
         var root = Rect("StarlightAura", null, Vector2.Zero);
         root.Owner.SetActive(false);
         var profile = root.Owner.AddComponent<OutfitIdleParticleVisualProfile>();
-        profile.washColor = new Color(1f, 0.55f, 0.78f, 0.018f);
-        profile.auraGlowColor = new Color(1f, 0.86f, 0.62f, 0.22f);
-        profile.floorOuterColor = new Color(0.86f, 0.32f, 0.72f, 0.38f);
-        profile.floorCoreColor = new Color(1f, 0.9f, 0.7f, 0.72f);
-        profile.floorReflectionColor = new Color(1f, 0.5f, 0.7f, 0.28f);
+        // Deep enough to read against the pale rooms: gold light around her, magenta mist at her feet.
+        profile.washColor = new Color(1f, 0.42f, 0.7f, 0.018f);
+        profile.auraGlowColor = new Color(1f, 0.74f, 0.28f, 0.22f);
+        profile.floorOuterColor = new Color(0.86f, 0.16f, 0.66f, 0.38f);
+        profile.floorCoreColor = new Color(1f, 0.8f, 0.42f, 0.72f);
+        profile.floorReflectionColor = new Color(1f, 0.3f, 0.6f, 0.28f);
 
-        Motes(root, "Motes", Sprite("glow"), new Color(1f, 0.9f, 0.62f), rate: 16f, size: new ParticleRange(22f, 40f), radius: 230f);
-        Motes(root, "Glints", Sprite("splinter"), new Color(1f, 0.7f, 0.9f), rate: 7f, size: new ParticleRange(14f, 22f), radius: 260f);
+        // Wide enough that most of them rise beside her rather than behind her.
+        Motes(root, "Motes", Sprite("ember"), new Color(1f, 0.86f, 0.4f), rate: 28f, size: new ParticleRange(36f, 58f), radius: 340f);
+        Motes(root, "Glints", Sprite("splinter"), new Color(1f, 0.55f, 0.85f), rate: 10f, size: new ParticleRange(22f, 32f), radius: 360f);
         return root.Owner;
     }
 
     private static void Motes(RectTransform root, string name, Sprite? sprite, Color color, float rate, ParticleRange size, float radius)
     {
         var at = Rect(name, root, Vector2.Zero);
-        at.AnchoredPosition = new Vector2(0f, -120f);
+        at.AnchoredPosition = new Vector2(0f, -40f);
         var motes = at.Owner.AddComponent<ParticleSystem>();
         motes.Sprite = sprite;
         motes.StartColor = color;
@@ -119,8 +121,8 @@ public static class EffectTemplates
         motes.Gravity = new Vector2(0f, 12f);
         motes.Size = size;
         motes.SizeOverLife = new ParticleCurve((0f, 0.6f), (0.3f, 1f), (1f, 0.5f));
-        motes.ColorOverLife = ParticleGradient.Alpha((0f, 0f), (0.2f, 0.9f), (0.7f, 0.7f), (1f, 0f));
-        motes.MaxParticles = 64;
+        motes.ColorOverLife = ParticleGradient.Alpha((0f, 0f), (0.2f, 1f), (0.7f, 0.9f), (1f, 0f));
+        motes.MaxParticles = 96;
     }
 
     /// <summary>Violet flames and embers rising from her feet, without a particle system.</summary>

@@ -12,8 +12,8 @@ public static class EffectsBuilder
     public const string DropletLayerName = "DropletLayer";
     public const string CoinLayerName = "CoinFlightLayer";
 
-    /// <summary>The droplets start a little above the middle of her chest, in the droplet layer's centred space.</summary>
-    private static readonly Vector2 DropletAnchorPosition = new(0f, 60f);
+    /// <summary>The droplets start at her chest, in the droplet layer's centred space (her middle is at -160).</summary>
+    private static readonly Vector2 DropletAnchorPosition = new(0f, -60f);
 
     /// <summary>Droplets under the flying hearts, so a tap's heart stays on top; the anchor marks where both the droplets and the fever burst start.</summary>
     public static DropletEffect Droplets(RectTransform feedback, BurningGauge gauge)
@@ -23,7 +23,7 @@ public static class EffectsBuilder
         effect.spawnAnchor = ShellUi.Rect("DropletAnchor", layer, new Vector2(0.5f, 0.5f), DropletAnchorPosition, Vector2.Zero);
         effect.spawnParent = layer;
         effect.burningGauge = gauge;
-        var template = ShellUi.Rect("DropletTemplate", layer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 112f), active: false);
+        var template = ShellUi.Rect("DropletTemplate", layer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 90f), active: false);
         Picture(template, "Sprites/UI/droplet", new Heartstream.Engine.Graphics.Color(0.55f, 0.8f, 1f));
         effect.dropletPrefab = template.Owner;
         return effect;

@@ -36,7 +36,7 @@ public sealed class MainScreenLayers : Behaviour
     public const int ReviewCanvasOrder = 300;
 
     /// <summary>The "AD_LoadFailed" notice; the advertisement screen itself is the desktop SDK's, far above.</summary>
-    public const int AdLoadFailedCanvasOrder = 900;
+    public const int AdLoadFailedCanvasOrder = 950;
 
     /// <summary>
     /// The chat is laid out in its own small units (17-unit text); scaled up this much it reads at about

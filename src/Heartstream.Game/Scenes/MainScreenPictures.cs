@@ -71,6 +71,7 @@ public static class MainScreenPictures
         "Sprites/DanceBattle/roulette_pointer",
         "Sprites/DanceBattle/spotlight",
         "Sprites/DanceBattle/stage",
+        "Sprites/DanceBattle/tap_particle",
         "Sprites/DanceBattle/timer_badge",
         "Sprites/DanceBattle/title_defeat",
         "Sprites/DanceBattle/title_victory",

@@ -34,7 +34,9 @@ public sealed class DanceController
             return known;
         }
         var frames = new List<Sprite>();
-        while (Resources.Load<Sprite>(path + "_" + frames.Count) is { } frame)
+        // Frame 0 must be there; the frames after it run up to the first gap.
+        var first = Resources.Load<Sprite>(path + "_0");
+        for (var frame = first; frame is not null; frame = Resources.LoadOptional<Sprite>(path + "_" + frames.Count))
         {
             frames.Add(frame);
         }

@@ -18,6 +18,7 @@ public sealed class SpritePackingTests : IDisposable
         var alone = Res.Load<Texture2D>("Sprites/UI/panel")!;
 
         Assert.Same(panel.Texture, heart.Texture);
+        Assert.Equal(["Sprites/UI/heart", "Sprites/UI/panel"], Res.LoadedPaths<Sprite>().Order(StringComparer.Ordinal));
         Assert.Contains(panel.Texture, TextureAtlas.Interface.Pages);
         Assert.Equal((alone.Width, alone.Height), ((int)panel.Width, (int)panel.Height));
         Assert.True(panel.Border.X > 0 && panel.Border.W > 0);

@@ -60,15 +60,28 @@ public sealed class TextureAtlasTests
     }
 
     [Fact]
-    public void APageWithoutRoomForAnotherShelfFillsTheSpaceLeftOnTallerOnes()
+    public void PicturesOfMixedSizesFillMostOfAPageWithoutOverlapping()
     {
-        var atlas = new TextureAtlas(16);
-        var tall = atlas.Pack(6, 10, Gradient(6, 10), "tall")!;
-        atlas.Pack(12, 2, Gradient(12, 2), "flat");
-        var small = atlas.Pack(4, 4, Gradient(4, 4), "small")!;
+        var atlas = new TextureAtlas(64);
+        var placed = new List<Sprite>();
+        (int W, int H)[] sizes = [(6, 10), (9, 4), (3, 7), (12, 2), (5, 13), (7, 7)];
+        for (var i = 0; atlas.Pages.Count < 2; i++)
+        {
+            var (w, h) = sizes[i % sizes.Length];
+            placed.Add(atlas.Pack(w, h, Gradient(w, h), i.ToString(System.Globalization.CultureInfo.InvariantCulture))!);
+        }
 
-        Assert.Single(atlas.Pages);
-        Assert.Same(tall.Texture, small.Texture);
-        Assert.Equal(tall.Rect.Y, small.Rect.Y);
+        var first = placed.Where(s => s.Texture == atlas.Pages[0]).Select(s => new Rect(s.Rect.X - 1, s.Rect.Y - 1, s.Width + 2, s.Height + 2)).ToList();
+        Assert.True(first.Sum(r => r.Width * r.Height) >= 0.75f * 64 * 64, $"{first.Sum(r => r.Width * r.Height) / (64f * 64f):P0} of the page used");
+        for (var a = 0; a < first.Count; a++)
+        {
+            Assert.True(first[a].XMax <= 64 && first[a].YMax <= 64);
+            for (var b = a + 1; b < first.Count; b++)
+            {
+                Assert.False(first[a].Overlaps(first[b]), $"{first[a]} overlaps {first[b]}");
+            }
+        }
+        // A glyph-sized piece still finds room on the older page before the new one.
+        Assert.Same(atlas.Pages[0], atlas.Pack(1, 1, Gradient(1, 1), "dot")!.Texture);
     }
 }

@@ -27,14 +27,17 @@ public sealed class ADMobTests
     }
 
     [Fact]
-    public void Test_mode_starts_with_the_sample_ids_and_loads_one_advertisement()
+    public void Test_mode_starts_with_the_sample_ids_fetches_nothing_and_loads_one_advertisement()
     {
+        var remote = new FakeRemoteConfig();
         using var world = new ManagerWorld(configure: m =>
         {
             m.AndroidAppId = "ca-app-pub-1234567890123456~1234567890";
             m.AndroidRewardedId = "ca-app-pub-1234567890123456/1234567890";
+            PhoneServices.RemoteConfig = remote;
         });
 
+        Assert.Equal(0, remote.Fetches);
         Assert.Equal(ADMob.SampleAppId, Assert.Single(world.Bridge.Calls).AppId);
         Assert.Equal(ADMob.SampleRewardedId, Assert.Single(world.Sdk.Loads).AdUnitId);
         Assert.True(world.Manager.HasLoadedAd);

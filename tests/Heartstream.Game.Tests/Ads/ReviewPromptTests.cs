@@ -132,6 +132,30 @@ public sealed class ReviewPromptTests
         }
     }
 
+    [Fact]
+    public void A_second_launch_while_the_request_is_out_makes_no_second_request()
+    {
+        using var world = new MainScreenWorld().StartMain();
+        var answer = new TaskCompletionSource<ReviewRequest>();
+        var made = 0;
+        PhoneServices.ReviewManagers = () =>
+        {
+            made++;
+            return new FakeReviewManager(() => answer.Task);
+        };
+
+        var first = StoreReview.LaunchReview();
+        Assert.Same(first, StoreReview.LaunchReview());
+        answer.SetResult(new ReviewRequest(ReviewErrorCode.NotAvailable, null));
+        world.Host.Step(2);
+        Assert.Equal(1, made);
+        Assert.Single(AdTestKit.Urls.Opened);
+
+        _ = StoreReview.LaunchReview();
+        world.Host.Step(2);
+        Assert.Equal(2, made);
+    }
+
     private static InMemorySaveStore RichSave()
     {
         var save = new InMemorySaveStore();

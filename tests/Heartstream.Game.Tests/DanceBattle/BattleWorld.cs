@@ -71,7 +71,7 @@ internal sealed class BattleWorld : IDisposable
     }
 
     /// <summary>A stored unclaimed result, as a battle that ended before its claim leaves it.</summary>
-    public static PendingDanceBattleResult StoreResult(ISaveStore save, bool won = true, long baseReward = 300, int locked = 0, int unlocked = -1, int previous = 0, int current = 50)
+    public static PendingDanceBattleResult StoreResult(ISaveStore save, bool won = true, long baseReward = 300, int locked = 0, int unlocked = -1, int previous = 50, int current = 50)
     {
         var pending = new PendingDanceBattleResult
         {

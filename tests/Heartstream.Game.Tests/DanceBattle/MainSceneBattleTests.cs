@@ -147,7 +147,7 @@ public sealed class MainSceneBattleTests
         world.EnterAndCountDown();
         Assert.True(BattleTrackPlaying(world));
         world.Step(20.1f);
-        world.Press("ContinueButton");
+        world.Press("BattleContinueButton");
 
         Assert.Equal(["opened:True", "result:True", "home:False"], cues);
         world.Step(1f);
@@ -199,6 +199,49 @@ public sealed class MainSceneBattleTests
         Assert.False(MainScreenWorld.Find<DanceBattleEntryButton>().IsInteractable);
         world.Press("DanceBattleEntryButton");
         Assert.False(world.Controller.IsBattleOpen);
+    }
+
+    [Fact]
+    public void A_resolution_that_fails_to_save_is_logged_and_retried_next_frame_without_applying_the_battle_twice()
+    {
+        var file = new FaultInjectingSaveStore(new InMemorySaveStore());
+        BattleWorld.SkipBattleTutorial(file.Inner);
+        using var world = new BattleWorld(file).Start();
+        world.EnterAndCountDown();
+        world.Tap(60);
+        file.FailWritesOf(DanceBattleProgressService.SaveKey, 1);
+
+        world.PlayOut();
+
+        Assert.Contains(world.Main.Host.Log.Entries, e => e.Message == "[DanceBattle] Resolving the battle failed; trying again.");
+        Assert.Equal(1, world.Progress.stageIndex);
+        Assert.True(BattleWorld.Shown("VictoryTitle"));
+        world.Step(2f);
+        world.Press("BattleContinueButton");
+        Assert.False(world.Controller.IsBattleOpen);
+        Assert.Equal(1, file.Load<DanceBattleProgressData>(DanceBattleProgressService.SaveKey).stageIndex);
+    }
+
+    [Fact]
+    public void The_rival_takes_at_most_one_pose_a_frame_and_a_long_frame_carries_its_surplus_and_taps_keep_the_entry_hpc()
+    {
+        var file = new InMemorySaveStore();
+        BattleWorld.SkipBattleTutorial(file);
+        using var world = new BattleWorld(file).Start();
+        world.EnterAndCountDown();
+        var rival = world.Controller.rivalView!.Sequence!;
+        var start = rival.Index;
+
+        world.Main.Host.Step(1, dt: 0.25f);
+        Assert.Equal((start + 1) % 8, rival.Index);
+        world.Main.Host.Step(1, dt: 0.01f);
+        Assert.Equal((start + 2) % 8, rival.Index);
+
+        var hpc = world.Session.BattleStartHpc;
+        Heartstream.Game.Upgrade.UpgradeManager.Instance!.UnlockBattleCharacter("b1");
+        Assert.NotEqual(hpc, world.Main.Game.HeartsPerClick);
+        world.Tap(2);
+        Assert.Equal(2L * hpc, world.Session.PlayerScore);
     }
 
     private static bool BattleTrackPlaying(BattleWorld world) =>

@@ -11,6 +11,9 @@ namespace Heartstream.Game.Common.Review;
 /// </summary>
 public static class StoreReview
 {
+    // One review-flow request at a time: a second launch while one is asked for joins it.
+    private static Task? pending;
+
     /// <summary>The store's web host.</summary>
     public static string StoreHost { get; set; } = "play.google.com";
 
@@ -21,6 +24,10 @@ public static class StoreReview
 
     public static Task LaunchReview()
     {
+        if (pending is { IsCompleted: false })
+        {
+            return pending;
+        }
         if (ADMob.Instance is { } adMob)
         {
             adMob.isADShowing = true;
@@ -38,10 +45,14 @@ public static class StoreReview
             Log.Error("[StoreReview] " + e.Message);
             return Task.CompletedTask;
         }
-        return Finish(manager, request);
+        pending = Finish(manager, request);
+        return pending;
     }
 
     public static void OpenUrl() => PhoneServices.UrlOpener.Open(StoreUrl);
+
+    /// <summary>Forgets a request still out, for a new run of the game inside the same process (tests).</summary>
+    internal static void ResetForTesting() => pending = null;
 
     private static async Task Finish(IReviewManager manager, Task<ReviewRequest> request)
     {

@@ -273,7 +273,7 @@ public sealed partial class StreamChatRuntimeController
     private static Font? LoadFont(string path)
     {
         // A font resource is either a face of its own or a one-line pointer at a shipped face.
-        if (EngineResources.Load<Font>(path) is { } face)
+        if (EngineResources.LoadOptional<Font>(path) is { } face)
         {
             return face;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heartstream.Engine;
-using Heartstream.Engine.Tweening;
 
 namespace Heartstream.Game.DanceBattle;
 
@@ -16,7 +15,7 @@ public sealed class DanceBattleCharacterView : Behaviour
     public float punchDuration = 0.16f;
 
     private DanceStepSequence? sequence;
-    private Tween? punchTween;
+    private BattleMotion punch;
 
     public DanceStepSequence? Sequence => sequence;
 
@@ -50,15 +49,22 @@ public sealed class DanceBattleCharacterView : Behaviour
         {
             return;
         }
-        punchTween?.Kill();
         punchTarget.LocalScale = Vector3.One;
-        punchTween = punchTarget.PunchScale(new Vector3(punchScale), punchDuration, vibrato: 1, elasticity: 0f).SetUpdate(unscaled: true);
+        punch.Start(punchDuration);
+    }
+
+    // Stepped here rather than by a tween, so a tap's punch allocates nothing.
+    protected override void OnLateUpdate()
+    {
+        if (punch.IsRunning && punchTarget is not null)
+        {
+            punchTarget.LocalScale = new Vector3(1f + (punchScale * BattleMotion.PunchShape(punch.Advance(GameTime.UnscaledDeltaTime, out _))));
+        }
     }
 
     protected override void OnDisable()
     {
-        punchTween?.Kill();
-        punchTween = null;
+        punch.Stop();
         if (punchTarget is not null)
         {
             punchTarget.LocalScale = Vector3.One;

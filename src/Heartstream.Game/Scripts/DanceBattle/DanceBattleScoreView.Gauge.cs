@@ -16,15 +16,10 @@ public sealed partial class DanceBattleScoreView
             return;
         }
         lastFillTarget = target;
-        KillFillTweens();
-        if (playerFill is not null)
-        {
-            playerFillTween = playerFill.FillTo(target, fillTweenDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true);
-        }
-        if (enemyFill is not null)
-        {
-            enemyFillTween = enemyFill.FillTo(1f - target, fillTweenDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true);
-        }
+        fillTarget = target;
+        playerFillFrom = playerFill?.FillAmount ?? target;
+        enemyFillFrom = enemyFill?.FillAmount ?? 1f - target;
+        fillMotion.Start(fillTweenDuration);
     }
 
     private void SetFillsImmediate(float share)
@@ -45,57 +40,19 @@ public sealed partial class DanceBattleScoreView
     private void ResetGauge()
     {
         KillFillTweens();
-        impulseTween?.Kill();
-        impulseTween = null;
+        impulseMotion.Stop();
         impulseDecaying = false;
         curvedPlayerShare = 0.5f;
         momentumImpulse = 0f;
         SetFillsImmediate(0.5f);
     }
 
-    private void KillFillTweens()
-    {
-        playerFillTween?.Kill();
-        enemyFillTween?.Kill();
-        playerFillTween = null;
-        enemyFillTween = null;
-    }
+    private void KillFillTweens() => fillMotion.Stop();
 
     private void StartImpulseFade()
     {
-        var from = momentumImpulse;
-        var fade = Tweens.Virtual(from, 0f, impulseDecayDuration, StepImpulseFade)
-            .SetDelay(fillTweenDuration)
-            .SetEase(Ease.OutQuad)
-            .SetUpdate(unscaled: true)
-            .OnStart(BeginImpulseFade)
-            .OnComplete(EndImpulseFade);
-        fade.SetTarget(this);
-        impulseTween = fade;
-    }
-
-    private void BeginImpulseFade()
-    {
-        KillFillTweens();
-        impulseDecaying = true;
-    }
-
-    private void StepImpulseFade(float value)
-    {
-        if (!impulseDecaying)
-        {
-            return;
-        }
-        momentumImpulse = value;
-        SetFillsImmediate(curvedPlayerShare + momentumImpulse);
-    }
-
-    private void EndImpulseFade()
-    {
-        momentumImpulse = 0f;
-        impulseDecaying = false;
-        SetFillsImmediate(curvedPlayerShare);
-        impulseTween = null;
+        impulseFrom = momentumImpulse;
+        impulseMotion.Start(impulseDecayDuration, wait: fillTweenDuration);
     }
 
     private void PunchMarker()
@@ -104,9 +61,51 @@ public sealed partial class DanceBattleScoreView
         {
             return;
         }
-        markerTween?.Kill();
         vsMarker.LocalScale = markerBaseScale;
-        markerTween = vsMarker.PunchScale(markerBaseScale * markerPunchScale, markerPunchDuration, vibrato: 1, elasticity: 0f).SetUpdate(unscaled: true);
+        markerMotion.Start(markerPunchDuration);
+    }
+
+    private void StepMotions(float dt)
+    {
+        if (fillMotion.IsRunning)
+        {
+            var eased = Easing.Evaluate(Ease.OutQuad, fillMotion.Advance(dt, out _));
+            if (playerFill is not null)
+            {
+                playerFill.FillAmount = playerFillFrom + ((fillTarget - playerFillFrom) * eased);
+            }
+            if (enemyFill is not null)
+            {
+                enemyFill.FillAmount = enemyFillFrom + ((1f - fillTarget - enemyFillFrom) * eased);
+            }
+        }
+        if (impulseMotion.IsRunning)
+        {
+            var wasFading = impulseMotion.HasBegun;
+            var t = impulseMotion.Advance(dt, out var ended);
+            if (!wasFading && impulseMotion.HasBegun | ended)
+            {
+                // The hold is over: the fade takes the fills over from any move still running.
+                KillFillTweens();
+                impulseDecaying = true;
+            }
+            if (impulseDecaying)
+            {
+                momentumImpulse = impulseFrom * (1f - Easing.Evaluate(Ease.OutQuad, t));
+                SetFillsImmediate(curvedPlayerShare + momentumImpulse);
+            }
+            if (ended)
+            {
+                momentumImpulse = 0f;
+                impulseDecaying = false;
+                SetFillsImmediate(curvedPlayerShare);
+            }
+        }
+        if (markerMotion.IsRunning && vsMarker is not null)
+        {
+            var shape = BattleMotion.PunchShape(markerMotion.Advance(dt, out _));
+            vsMarker.LocalScale = markerBaseScale + (markerBaseScale * markerPunchScale * shape);
+        }
     }
 
     private void UpdateTimerUrgency(float remaining)

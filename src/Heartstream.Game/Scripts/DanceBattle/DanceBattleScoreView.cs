@@ -43,10 +43,13 @@ public sealed partial class DanceBattleScoreView : Behaviour
     private float lastFillTarget = 0.5f;
     private bool impulseDecaying;
     private Vector3 markerBaseScale = Vector3.One;
-    private Tween? playerFillTween;
-    private Tween? enemyFillTween;
-    private Tween? impulseTween;
-    private Tween? markerTween;
+    private BattleMotion fillMotion;
+    private float playerFillFrom;
+    private float enemyFillFrom;
+    private float fillTarget = 0.5f;
+    private BattleMotion impulseMotion;
+    private float impulseFrom;
+    private BattleMotion markerMotion;
     private Tween? timerPulseTween;
     private Vector3 timerBaseScale = Vector3.One;
     private Color timerBaseColor = Color.White;
@@ -125,8 +128,7 @@ public sealed partial class DanceBattleScoreView : Behaviour
 
     public void PlayGaugeImpulse(float amount, bool playMarkerPunch)
     {
-        impulseTween?.Kill();
-        impulseTween = null;
+        impulseMotion.Stop();
         impulseDecaying = false;
 
         // A reversal starts from zero; a push the same way adds up.
@@ -143,15 +145,16 @@ public sealed partial class DanceBattleScoreView : Behaviour
 
     protected override void OnCreate() => CaptureBases();
 
+    // After the updates, where the tweens would step too.
+    protected override void OnLateUpdate() => StepMotions(GameTime.UnscaledDeltaTime);
+
     protected override void OnEnable() => CaptureBases();
 
     protected override void OnDisable()
     {
         KillFillTweens();
-        impulseTween?.Kill();
-        impulseTween = null;
-        markerTween?.Kill();
-        markerTween = null;
+        impulseMotion.Stop();
+        markerMotion.Stop();
         RestoreTimer();
         momentumImpulse = 0f;
         impulseDecaying = false;
@@ -163,7 +166,7 @@ public sealed partial class DanceBattleScoreView : Behaviour
 
     private void CaptureBases()
     {
-        if (vsMarker is not null && markerTween is null)
+        if (vsMarker is not null && !markerMotion.IsRunning)
         {
             markerBaseScale = vsMarker.LocalScale;
         }

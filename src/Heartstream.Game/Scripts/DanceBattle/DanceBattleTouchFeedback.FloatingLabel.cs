@@ -8,64 +8,62 @@ namespace Heartstream.Game.DanceBattle;
 
 public sealed partial class DanceBattleTouchFeedback
 {
-    /// <summary>One pooled "+N" label and its rise, pop and fade.</summary>
-    private sealed class FloatingLabel
+    private const float RiseDistance = 90f;
+    private const float RiseSeconds = 0.45f;
+    private const float PopScale = 0.84f;
+    private const float PopSeconds = 0.16f;
+    private const float RestScale = 0.75f;
+    private const float FadeDelay = 0.12f;
+    private const float FadeSeconds = 0.33f;
+
+    /// <summary>One pooled "+N" label: it rises, pops and fades, stepped by its owner each frame.</summary>
+    private sealed class FloatingLabel(SceneObject obj, RectTransform? rect, CanvasGroup group, Label? text)
     {
-        private readonly DanceBattleTouchFeedback owner;
-        private readonly Action finished;
-        private Sequence? motion;
+        private float elapsed;
+        private Vector2 start;
 
-        public FloatingLabel(DanceBattleTouchFeedback owner, SceneObject obj, RectTransform? rect, CanvasGroup group, Label? text)
+        public SceneObject Owner { get; } = obj;
+
+        public RectTransform? Rect { get; } = rect;
+
+        public void Launch(Vector2 local, string caption)
         {
-            this.owner = owner;
-            Owner = obj;
-            Rect = rect;
-            Group = group;
-            Text = text;
-            finished = Finish;
-        }
-
-        public SceneObject Owner { get; }
-
-        public RectTransform? Rect { get; }
-
-        public CanvasGroup Group { get; }
-
-        public Label? Text { get; }
-
-        public void Launch(Vector2 local, string text)
-        {
-            var rect = Rect!;
+            var r = Rect!;
             Owner.SetActive(true);
-            rect.LocalPosition = new Vector3(local, 0f);
-            rect.LocalScale = new Vector3(LabelStartScale);
-            Group.Alpha = 1f;
-            if (Text is not null)
+            r.LocalPosition = new Vector3(local, 0f);
+            start = r.AnchoredPosition;
+            r.LocalScale = new Vector3(LabelStartScale);
+            group.Alpha = 1f;
+            if (text is not null)
             {
-                Text.Text = text;
+                text.Text = caption;
             }
-
-            motion?.Kill();
-            var sequence = Tweens.Sequence();
-            sequence.Insert(0f, rect.AnchorMoveYTo(rect.AnchoredPosition.Y + 90f, 0.45f).SetEase(Ease.OutCubic));
-            sequence.Insert(0f, rect.ScaleTo(0.84f, 0.16f).SetEase(Ease.OutBack));
-            sequence.Insert(0.16f, rect.ScaleTo(0.75f, 0.16f).SetEase(Ease.OutQuad));
-            sequence.Insert(0.12f, Group.FadeTo(0f, 0.33f));
-            sequence.SetUpdate(unscaled: true).LinkTo(Owner).OnComplete(finished);
-            motion = sequence;
+            elapsed = 0f;
         }
 
-        public void Stop()
+        /// <summary>Moves the label on; true once its motion is over.</summary>
+        public bool Step(float dt)
         {
-            motion?.Kill();
-            motion = null;
-            Owner.SetActive(false);
+            elapsed += dt;
+            var r = Rect!;
+            var rise = Easing.Evaluate(Ease.OutCubic, Math.Min(1f, elapsed / RiseSeconds));
+            r.AnchoredPosition = new Vector2(start.X, start.Y + (RiseDistance * rise));
+            float scale;
+            if (elapsed < PopSeconds)
+            {
+                scale = LabelStartScale + ((PopScale - LabelStartScale) * Easing.Evaluate(Ease.OutBack, elapsed / PopSeconds));
+            }
+            else
+            {
+                var settle = Math.Min(1f, (elapsed - PopSeconds) / PopSeconds);
+                scale = PopScale + ((RestScale - PopScale) * Easing.Evaluate(Ease.OutQuad, settle));
+            }
+            r.LocalScale = new Vector3(scale);
+            var fade = Math.Clamp((elapsed - FadeDelay) / FadeSeconds, 0f, 1f);
+            group.Alpha = 1f - Easing.Evaluate(Ease.OutQuad, fade);
+            return elapsed >= RiseSeconds;
         }
 
-        private void Finish()
-        {
-            motion = null;
-            owner.Return(this);
-        }
+        public void Stop() => Owner.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heartstream.Engine;
 using Heartstream.Engine.Audio;
+using Heartstream.Engine.Particles;
 using Heartstream.Engine.Text;
 using Heartstream.Engine.Tweening;
 using Heartstream.Engine.UI;
@@ -21,15 +22,17 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
     public RectTransform? effectRoot;
     public SceneObject? labelTemplate;
     public int initialPoolSize = 24;
-    public Transform? tapParticles;
+    public ParticleSystem? tapParticles;
     public AudioSource? audioSource;
     public AudioClip? tapClip;
     public float tapSoundVolume = 2.5f;
     public int hapticEveryTaps = 10;
 
     private readonly Queue<FloatingLabel> idle = new();
-    private readonly HashSet<FloatingLabel> inFlight = [];
+    private readonly List<FloatingLabel> inFlight = [];
     private int tapCount;
+    private long captionAmount = long.MinValue;
+    private string caption = string.Empty;
 
     /// <summary>Taps played since the component was made; never reset, so the haptic rhythm runs on across battles.</summary>
     public int TapCount => tapCount;
@@ -74,6 +77,21 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
         }
     }
 
+    protected override void OnLateUpdate()
+    {
+        var dt = GameTime.UnscaledDeltaTime;
+        for (var i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var label = inFlight[i];
+            if (label.Step(dt))
+            {
+                inFlight.RemoveAt(i);
+                label.Stop();
+                idle.Enqueue(label);
+            }
+        }
+    }
+
     protected override void OnDisable()
     {
         foreach (var label in inFlight)
@@ -104,7 +122,13 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
             return;
         }
         inFlight.Add(label);
-        label.Launch(local, "+" + FormatNumberUtil.Format(amount));
+        // A battle's taps are all worth the same, so the caption is made once.
+        if (amount != captionAmount)
+        {
+            captionAmount = amount;
+            caption = "+" + FormatNumberUtil.Format(amount);
+        }
+        label.Launch(local, caption);
     }
 
     private FloatingLabel? MakeLabel()
@@ -116,24 +140,20 @@ public sealed partial class DanceBattleTouchFeedback : Behaviour
         var obj = SceneObject.Clone(labelTemplate, effectRoot);
         obj.SetActive(false);
         var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
-        return new FloatingLabel(this, obj, obj.Transform as RectTransform, group, obj.GetComponentInChildren<Label>(includeInactive: true));
-    }
-
-    private void Return(FloatingLabel label)
-    {
-        if (inFlight.Remove(label))
-        {
-            label.Owner.SetActive(false);
-            idle.Enqueue(label);
-        }
+        return new FloatingLabel(obj, obj.Transform as RectTransform, group, obj.GetComponentInChildren<Label>(includeInactive: true));
     }
 
     private void PlayParticles(Vector2 local)
     {
-        if (tapParticles is RectTransform rect)
+        if (tapParticles is null)
         {
-            rect.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+        // Particles already out fly on in world space while the emitter jumps to the new tap.
+        if (tapParticles.Transform is RectTransform rect)
+        {
             rect.LocalPosition = new Vector3(local, 0f);
         }
+        tapParticles.Play();
     }
 }

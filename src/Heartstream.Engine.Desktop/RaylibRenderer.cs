@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int SweepInterval = 60;
     private readonly QuadBatch batch = new();
+    private readonly ReleasedPixels released = new();
     private readonly List<Rect> clips = [];
     private readonly List<(RenderTexture Texture, int ClipBase)> targets = [];
     private readonly List<(WeakReference<EngineTexture> Source, GpuTexture Gpu)> textures = [];
@@ -163,6 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             clips.Clear();
         }
         Rlgl.DrawRenderBatchActive();
+        released.EndFrame();
         if (++framesSinceSweep >= SweepInterval)
         {
             framesSinceSweep = 0;
@@ -305,9 +307,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
         changes.Clear();
-        if (texture.ReleasePixelsAfterUpload)
+        if (texture.ReleasePixelsAfterUpload && texture.HasPixels)
         {
             texture.ReleasePixels();
+            if (!texture.HasPixels)
+            {
+                released.Note((long)texture.Width * texture.Height * 4);
+            }
         }
     }
 

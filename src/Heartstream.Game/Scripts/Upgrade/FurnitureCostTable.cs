@@ -20,7 +20,12 @@ public sealed class FurnitureCostTable
         NumberStyles.Integer | NumberStyles.AllowTrailingSign | NumberStyles.AllowParentheses
         | NumberStyles.AllowThousands | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
+    /// <summary>The file the rows come from, as the log names it.</summary>
+    private const string File = ResourcePath + ".csv";
+
     private static FurnitureCostTable? instance;
+
+    private readonly Dictionary<string, int> lineByItem = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, long[]> costByItem = new(StringComparer.Ordinal);
 
@@ -51,6 +56,10 @@ public sealed class FurnitureCostTable
         for (var i = 1; i < lines.Length; i++)
         {
             table.ReadRow(SplitCells(lines[i]), i + 1);
+        }
+        if (table.costByItem.Count == 0)
+        {
+            Log.Warning($"[FurnitureCostTable] {File} has no cost rows{(lines.Length <= 1 ? " (it is empty or only a header)" : "")}; no furniture can be placed.");
         }
         return table;
     }
@@ -97,6 +106,10 @@ public sealed class FurnitureCostTable
     {
         if (cells.Count < 2)
         {
+            if (cells[0].Trim().Length > 0)
+            {
+                Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}, item '{cells[0].Trim()}': the row has no cost cells; skipped.");
+            }
             return;
         }
         var itemId = cells[0].Trim();
@@ -120,7 +133,7 @@ public sealed class FurnitureCostTable
                     LogBeyondRange(lineNumber, itemId, c, cell);
                     break;
                 }
-                Log.Warning($"[FurnitureCostTable] Line {lineNumber}, item '{itemId}': cost cell {c} \"{cell}\" is not a number; the row ends before it.");
+                Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}, item '{itemId}': cost cell {c} \"{cell}\" is not a number; the row ends before it.");
                 break;
             }
             var truncated = decimal.Truncate(number);
@@ -131,12 +144,29 @@ public sealed class FurnitureCostTable
             }
             costs.Add((long)truncated);
         }
-        if (costs.Count > 0)
+        if (costs.Count == 0)
         {
-            costByItem[itemId] = [.. costs];
+            Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}, item '{itemId}': the row has no readable cost; skipped.");
+            return;
         }
+        if (itemId.Length == 0)
+        {
+            Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}: the row has no item id; skipped.");
+            return;
+        }
+        if (costs.FindIndex(static cost => cost < 0) is var negative and >= 0)
+        {
+            // Kept as the table rules say; spending a negative amount is refused, so that level cannot be bought.
+            Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}, item '{itemId}': cost {negative + 1} is negative ({costs[negative]}); that level can never be bought.");
+        }
+        if (lineByItem.TryGetValue(itemId, out var earlier))
+        {
+            Log.Warning($"[FurnitureCostTable] {File} line {lineNumber}, item '{itemId}': repeats the row of line {earlier}, which it replaces.");
+        }
+        lineByItem[itemId] = lineNumber;
+        costByItem[itemId] = [.. costs];
     }
 
     private static void LogBeyondRange(int lineNumber, string itemId, int cellIndex, string cell) =>
-        Log.Error($"[FurnitureCostTable] Line {lineNumber}, item '{itemId}': cost cell {cellIndex} \"{cell}\" is beyond the 64-bit range; the row ends before it.");
+        Log.Error($"[FurnitureCostTable] {File} line {lineNumber}, item '{itemId}': cost cell {cellIndex} \"{cell}\" is beyond the 64-bit range; the row ends before it.");
 }

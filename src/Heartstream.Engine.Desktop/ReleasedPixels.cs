@@ -1,0 +1,35 @@
+using System.Runtime;
+
+namespace Heartstream.Engine.Desktop;
+
+/// <summary>
+/// Pixels let go after upload are only memory back once the collector runs, and steady play allocates
+/// nothing that would start it: once many megabytes have been let go and uploads have been quiet for a
+/// second, one compacting collection returns them (a single pause, after loading, not in play).
+/// </summary>
+internal sealed class ReleasedPixels
+{
+    private const long Threshold = 8L * 1024 * 1024;
+    private const int QuietFrames = 60;
+
+    private long pending;
+    private int quiet;
+
+    public void Note(long bytes)
+    {
+        pending += bytes;
+        quiet = 0;
+    }
+
+    /// <summary>Called once a frame, after drawing.</summary>
+    public void EndFrame()
+    {
+        if (pending < Threshold || ++quiet < QuietFrames)
+        {
+            return;
+        }
+        pending = 0;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+}

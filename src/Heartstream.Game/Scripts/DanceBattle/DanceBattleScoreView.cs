@@ -55,7 +55,7 @@ public sealed partial class DanceBattleScoreView : Behaviour
     private Color timerBaseColor = Color.White;
     private bool timerBaseCaptured;
 
-    // The labels change only when their numbers do, so a frame of play builds no strings.
+    // The labels change only when their numbers do, written in place, so a frame of play builds no strings.
     private long shownPlayerScore = -1;
     private long shownRivalScore = -1;
     private int shownSeconds = -1;
@@ -70,23 +70,24 @@ public sealed partial class DanceBattleScoreView : Behaviour
 
     public void Render(long playerScore, long rivalScore, float remainingSeconds)
     {
+        Span<char> buffer = stackalloc char[32];
         if (playerScoreText is not null && playerScore != shownPlayerScore)
         {
             shownPlayerScore = playerScore;
-            playerScoreText.Text = FormatNumberUtil.Format(playerScore);
+            playerScoreText.SetText(buffer[..FormatNumberUtil.Format(playerScore, buffer)]);
         }
         if (rivalScoreText is not null && rivalScore != shownRivalScore)
         {
             shownRivalScore = rivalScore;
-            rivalScoreText.Text = FormatNumberUtil.Format(rivalScore);
+            rivalScoreText.SetText(buffer[..FormatNumberUtil.Format(rivalScore, buffer)]);
         }
         if (timerText is not null)
         {
             var seconds = (int)MathF.Ceiling(MathF.Max(0f, remainingSeconds));
-            if (seconds != shownSeconds)
+            if (seconds != shownSeconds && seconds.TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture))
             {
                 shownSeconds = seconds;
-                timerText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+                timerText.SetText(buffer[..written]);
             }
             UpdateTimerUrgency(remainingSeconds);
         }

@@ -66,7 +66,7 @@ internal static class DanceBattleResultBuilder
         var roulette = dial.Owner.AddComponent<TimingRewardRoulette>();
         Picture(dial, SpriteFolder + "roulette_dial", Night);
         // The pointer turns about the dial's hub at the bottom centre; 0° points straight up at the x5 band.
-        var pivot = ShellUi.Rect("PointerPivot", dial, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(40f, 300f));
+        var pivot = ShellUi.Rect("PointerPivot", dial, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(40f, 215f));
         pivot.Pivot = new Vector2(0.5f, 0f);
         pivot.AnchoredPosition = new Vector2(0f, 24f);
         Picture(ShellUi.Stretch("Pointer", pivot), SpriteFolder + "roulette_pointer", Color.White);

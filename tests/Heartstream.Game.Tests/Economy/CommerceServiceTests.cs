@@ -207,10 +207,15 @@ public sealed class CommerceServiceTests
     }
 
     [Fact]
-    public async Task Changes_from_another_thread_are_refused()
+    public void Changes_from_another_thread_are_refused()
     {
+        // A plain thread, not an await: a continuation posted to a game context left on the test thread
+        // by an earlier host would never be pumped.
         var wallet = Open();
-        var result = await Task.Run(wallet.TryRefundSkipTicket);
+        var result = true;
+        var other = new Thread(() => result = wallet.TryRefundSkipTicket());
+        other.Start();
+        other.Join();
         Assert.False(result);
         Assert.Empty(file.Writes);
     }

@@ -43,13 +43,16 @@ public sealed class QuickClickWindowTests : IDisposable
             WindowWaits.ForMainScreen(window, running);
 
             Xdotool.Click(window.Id, TapX, TapY, Clicks, gapMs: 30);
+            // Each quick click takes two frames (press, then release), so on a busy machine the game is still
+            // working through the taps for a while after the last one was sent.
+            Thread.Sleep(2000);
             // The shop opens from one click (two would shut it again); its first row's button then buys once.
             Xdotool.Click(window.Id, ShopX, ShopY);
             Thread.Sleep(1500);
             Xdotool.Click(window.Id, FirstRowActionX, FirstRowActionY);
             Thread.Sleep(500);
             Xdotool.Key(window.Id, "F8");
-            Thread.Sleep(500);
+            Thread.Sleep(1000);
             window.RequestClose();
 
             var (exit, log, errors) = running.WaitForExit(WindowWaits.Patience);

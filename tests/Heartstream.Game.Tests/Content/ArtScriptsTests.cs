@@ -21,7 +21,9 @@ public sealed class ArtScriptsTests(ITestOutputHelper output)
             UseShellExecute = false,
             WorkingDirectory = RepositoryRoot.Path,
         };
-        foreach (var arg in new[] { RepositoryRoot.Combine("tools", "art", "generate.py"), "--check" })
+        // Half the cores: the window tests run beside this one and must keep their frame rate.
+        var jobs = Math.Max(1, Environment.ProcessorCount / 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var arg in new[] { RepositoryRoot.Combine("tools", "art", "generate.py"), "--check", "--jobs", jobs })
         {
             start.ArgumentList.Add(arg);
         }

@@ -20,7 +20,7 @@ namespace Heartstream.Bench;
 [MemoryDiagnoser]
 public class DanceBattleBenchmarks
 {
-    private const int FramesPerTap = 6;
+    private const int FramesPerTap = TapCadence.FramesPerTap;
 
     private HeadlessHost? host;
     private Vector2 tapPoint;
@@ -77,16 +77,7 @@ public class DanceBattleBenchmarks
 
     private void TappingFrame()
     {
-        var phase = frame++ % FramesPerTap;
-        if (phase == 0)
-        {
-            host!.PressPointer(tapPoint);
-        }
-        else if (phase == 1)
-        {
-            host!.ReleasePointer();
-        }
-        host!.Step();
+        TapCadence.Step(host!, tapPoint, ref frame);
     }
 
     private (double Textured, double Glyphs, double Quads, double Bytes) Count(int frames, bool tapping)

@@ -26,7 +26,7 @@ namespace Heartstream.Bench;
 [MemoryDiagnoser]
 public class MainSceneBenchmarks
 {
-    private const int FramesPerTap = 6;
+    private const int FramesPerTap = TapCadence.FramesPerTap;
 
     private HeadlessHost? host;
     private Vector2 tapPoint;
@@ -90,16 +90,7 @@ public class MainSceneBenchmarks
     [Benchmark]
     public void TappingFrame()
     {
-        var phase = frame++ % FramesPerTap;
-        if (phase == 0)
-        {
-            host!.PressPointer(tapPoint);
-        }
-        else if (phase == 1)
-        {
-            host!.ReleasePointer();
-        }
-        host!.Step();
+        TapCadence.Step(host!, tapPoint, ref frame);
     }
 
     private Figures Count(int frames, bool tapping)

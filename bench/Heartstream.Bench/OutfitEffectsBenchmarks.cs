@@ -24,7 +24,7 @@ namespace Heartstream.Bench;
 [MemoryDiagnoser]
 public class OutfitEffectsBenchmarks
 {
-    private const int FramesPerTap = 6;
+    private const int FramesPerTap = TapCadence.FramesPerTap;
 
     private HeadlessHost? host;
     private BurningGauge? gauge;
@@ -117,16 +117,7 @@ public class OutfitEffectsBenchmarks
 
     private void TapFrame()
     {
-        var phase = frame++ % FramesPerTap;
-        if (phase == 0)
-        {
-            host!.PressPointer(tapPoint);
-        }
-        else if (phase == 1)
-        {
-            host!.ReleasePointer();
-        }
-        host!.Step();
+        TapCadence.Step(host!, tapPoint, ref frame);
     }
 
     private (double Sprites, double Glyphs, long Bytes, int Taps) Count(int frames)

@@ -6,75 +6,25 @@ using Heartstream.Engine.UI;
 
 namespace Heartstream.Game.SceneBuilders;
 
-/// <summary>Small builders for the shell's screens, in the 1080 x 1920 reference units.</summary>
+/// <summary>Small builders for the shell's screens, in the 1080 x 1920 reference units, with the shell's colours.</summary>
 internal static class ShellUi
 {
     public static readonly Color Ink = Color.FromBytes(0x5A, 0x2A, 0x4A);
     public static readonly Color Dimmer = new(0.12f, 0.04f, 0.12f, 0.6f);
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
-    {
-        var obj = SceneObject.Create<RectTransform>(name, parent);
-        obj.SetActive(active);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true) =>
+        UiBuild.Rect(name, parent, anchor, position, size, active);
 
-    public static RectTransform Stretch(string name, Transform parent, bool active = true)
-    {
-        var rect = Rect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, active);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        return rect;
-    }
+    public static RectTransform Stretch(string name, Transform parent, bool active = true) => UiBuild.Stretch(name, parent, active);
 
-    public static Image Image(RectTransform at, string? spritePath, Color fallback, bool raycastTarget = false)
-    {
-        var image = at.Owner.AddComponent<Image>();
-        var sprite = spritePath is null ? null : Heartstream.Engine.Resources.Resources.Load<Sprite>(spritePath);
-        image.Sprite = sprite;
-        image.Type = sprite is not null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
-        image.Color = sprite is null ? fallback : Color.White;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+    public static Image Image(RectTransform at, string? spritePath, Color fallback, bool raycastTarget = false) =>
+        UiBuild.Image(at, spritePath, fallback, raycastTarget);
 
-    public static Label Label(RectTransform at, string text, float fontSize, Color color, bool bold = false, HorizontalAlignment alignment = HorizontalAlignment.Center)
-    {
-        var label = at.Owner.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.HorizontalAlignment = alignment;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        if (bold)
-        {
-            label.Font = DefaultFonts.Bold;
-        }
-        return label;
-    }
+    public static Label Label(RectTransform at, string text, float fontSize, Color color, bool bold = false, HorizontalAlignment alignment = HorizontalAlignment.Center) =>
+        UiBuild.Label(at, text, fontSize, color, bold, alignment);
 
-    public static Button Button(RectTransform at, string? spritePath, Color fallback)
-    {
-        var image = Image(at, spritePath, fallback, raycastTarget: true);
-        var button = at.Owner.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
+    public static Button Button(RectTransform at, string? spritePath, Color fallback) => UiBuild.Button(at, spritePath, fallback);
 
     /// <summary>A root canvas scaled to the reference resolution, in the active scene.</summary>
-    public static Canvas Canvas(string name, int sortingOrder, bool active = true)
-    {
-        var obj = SceneObject.Create<RectTransform>(name);
-        obj.SetActive(active);
-        var canvas = obj.AddComponent<Canvas>();
-        obj.AddComponent<CanvasScaler>();
-        canvas.SortingOrder = sortingOrder;
-        return canvas;
-    }
+    public static Canvas Canvas(string name, int sortingOrder, bool active = true) => UiBuild.Canvas(name, sortingOrder, active);
 }

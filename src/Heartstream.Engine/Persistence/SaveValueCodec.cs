@@ -101,6 +101,15 @@ internal static class SaveValueCodec
         }
     }
 
+    /// <summary>Builds and caches the serializer's metadata for these record types (the cache is thread-safe).</summary>
+    public static void Prepare(IEnumerable<Type> recordTypes)
+    {
+        foreach (var type in recordTypes)
+        {
+            _ = Json.GetTypeInfo(type);
+        }
+    }
+
     public static SaveFileException MissingKey(string key) => new($"Cannot load '{key}': the save file has no such key.");
 
     private static JsonSerializerOptions CreateJsonOptions()

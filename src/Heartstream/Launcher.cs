@@ -11,7 +11,8 @@ namespace Heartstream;
 /// <summary>Starts the engine: the log file, the save file and preferences, the platform, then the frame loop.</summary>
 internal static class Launcher
 {
-    public static int Run(LaunchOptions options, Action setup)
+    /// <param name="prepare">Starts work the first screens need (decoding their pictures on workers) while the window opens.</param>
+    public static int Run(LaunchOptions options, Action setup, Action? prepare = null)
     {
         // Checked first, and held until the window opens (see DesktopDisplay.Connect).
         var display = options.Headless ? null : DesktopDisplay.Connect();
@@ -26,24 +27,13 @@ internal static class Launcher
         IPlatform? platform = null;
         try
         {
-            if (CheckFonts() is { } fontError)
-            {
-                Console.Error.WriteLine(fontError);
-                return ExitCodes.Failed;
-            }
-            try
-            {
-                save = new SqliteSaveStore(AppPaths.SaveFilePath);
-            }
-            catch (SaveFileOpenException e)
-            {
-                // Already logged by the store; the file stays as it is for the player to recover.
-                Console.Error.WriteLine(e.Message);
-                return ExitCodes.SaveFileUnavailable;
-            }
-            SaveFile.Store = save;
-            Preferences.Store = new FilePreferenceStore(AppPaths.PreferencesPath);
-
+            // The window takes longest to open and must open on this thread, so the faces are read, then the
+            // save file opened (never with a damaged face), and the first screens' pictures decoded on workers
+            // meanwhile. Nothing on this thread touches the resources until the faces are in.
+            prepare?.Invoke();
+            var fonts = Task.Run(CheckFonts);
+            var opening = fonts.ContinueWith(static f => f.Result is null ? new SqliteSaveStore(AppPaths.SaveFilePath) : null, TaskScheduler.Default);
+            NoDisplayException? noWindow = null;
             if (display is null)
             {
                 platform = new HeadlessPlatform(paced: options.Frames == 0);
@@ -56,10 +46,32 @@ internal static class Launcher
                 }
                 catch (NoDisplayException e)
                 {
-                    Console.Error.WriteLine(e.Message);
-                    return ExitCodes.NoDisplay;
+                    noWindow = e;
                 }
             }
+            if (fonts.GetAwaiter().GetResult() is { } fontError)
+            {
+                Console.Error.WriteLine(fontError);
+                return ExitCodes.Failed;
+            }
+            try
+            {
+                save = opening.GetAwaiter().GetResult()!;
+            }
+            catch (SaveFileOpenException e)
+            {
+                // Already logged by the store; the file stays as it is for the player to recover.
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.SaveFileUnavailable;
+            }
+            if (platform is null)
+            {
+                Console.Error.WriteLine(noWindow?.Message ?? DesktopDisplay.NoDisplayMessage);
+                return ExitCodes.NoDisplay;
+            }
+            SaveFile.Store = save;
+            Preferences.Store = new FilePreferenceStore(AppPaths.PreferencesPath);
+
             if (options.ScreenshotPath is { } path && platform is RaylibPlatform window)
             {
                 window.RequestScreenshot(path, options.Frames);

@@ -17,11 +17,11 @@ public static class Program
             return ExitCodes.Ok;
         }
         var sceneName = options.Scene ?? SceneCatalog.DefaultName;
-        if (!SceneCatalog.TryGet(sceneName, out var setup))
+        if (!SceneCatalog.TryGet(sceneName, out var setup, out var prepare))
         {
             Console.Error.WriteLine($"Unknown scene '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return ExitCodes.Usage;
         }
-        return Launcher.Run(options, setup);
+        return Launcher.Run(options, setup, prepare);
     }
 }

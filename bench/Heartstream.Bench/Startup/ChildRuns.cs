@@ -54,7 +54,7 @@ internal static class ChildRuns
         {
             GameScenes.Register();
             LoadHooks.AfterFirstSceneLoad(installProbe);
-        });
+        }, GameScenes.StartPreloading);
     }
 
     /// <summary>A probe on an object of its own, kept across scene loads.</summary>

@@ -24,4 +24,10 @@ public static class SaveFile
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static SaveBatch BeginBatch() => Store.BeginBatch();
+
+    /// <summary>
+    /// Works out, on a worker thread, how the records of <paramref name="recordTypes"/> are read and written,
+    /// so the first load of each on the main thread does not pay for it. Safe to run beside the game.
+    /// </summary>
+    public static Task PrepareRecords(params Type[] recordTypes) => Task.Run(() => SaveValueCodec.Prepare(recordTypes));
 }

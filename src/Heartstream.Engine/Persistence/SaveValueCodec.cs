@@ -119,15 +119,13 @@ internal static class SaveValueCodec
         : text.SequenceEqual("json"u8) ? RecordType
         : Encoding.UTF8.GetString(text);
 
-    /// <summary>Writes <paramref name="text"/> as UTF-8 into <paramref name="into"/>; null is stored as no text.</summary>
-    public static void EncodeText(string type, string? text, StoredValue into)
+    /// <summary>Builds and caches the serializer's metadata for these record types (the cache is thread-safe).</summary>
+    public static void Prepare(IEnumerable<Type> recordTypes)
     {
-        if (text is null)
+        foreach (var type in recordTypes)
         {
-            into.SetNull(type);
-            return;
+            _ = Json.GetTypeInfo(type);
         }
-        into.End(Encoding.UTF8.GetBytes(text, into.Begin(type, Encoding.UTF8.GetByteCount(text))));
     }
 
     public static SaveFileException MissingKey(string key) => new($"Cannot load '{key}': the save file has no such key.");
@@ -149,6 +147,17 @@ internal static class SaveValueCodec
             throw new InvalidOperationException($"A {type} did not fit in {NumberSize} bytes of text.");
         }
         into.End(written);
+    }
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 into <paramref name="into"/>; null is stored as no text.</summary>
+    private static void EncodeText(string type, string? text, StoredValue into)
+    {
+        if (text is null)
+        {
+            into.SetNull(type);
+            return;
+        }
+        into.End(Encoding.UTF8.GetBytes(text, into.Begin(type, Encoding.UTF8.GetByteCount(text))));
     }
 
     private static void EncodeRecord<T>(string key, T value, StoredValue into)

@@ -22,6 +22,9 @@ public static class LoadingSceneBuilder
     public const string BarFrameSprite = "Sprites/UI/gauge_frame";
     public const string BarFillSprite = "Sprites/UI/gauge_fill";
 
+    /// <summary>What the first frame shows, decoded ahead while the window opens.</summary>
+    public static readonly string[] Pictures = [BackgroundSprite, BarFrameSprite, BarFillSprite];
+
     private static readonly Color BackgroundFallback = Color.FromBytes(0xFF, 0xD9, 0xEC);
     private static readonly Color BarFrameFallback = Color.FromBytes(0x8E, 0x5A, 0x80);
     private static readonly Color BarFillFallback = Color.FromBytes(0xFF, 0x7F, 0xB0);

@@ -17,8 +17,8 @@ namespace Heartstream.Bench;
 /// <summary>
 /// One headless frame of the main screen of a returning player (tutorial done, the chat running), started
 /// as the program starts it (loading screen first), left alone and while the player taps her ten times a
-/// second (pressed for one frame of every six, at 60 frames a second) through the fever and its burn. The
-/// setup taps through 100 s of chat lines first, so the chat has shown its lines and every pool has grown, then prints
+/// second (pressed for one frame of every six, at 60 frames a second) through the fever and its burn, on
+/// the save file on disk as the program opens it (durable writes). The setup taps through 100 s of chat lines first, so the chat has shown its lines and every pool has grown, then prints
 /// what a frame draws and what steady play allocates: bytes per idle frame over a minute, bytes per
 /// accepted tap, texture switches and quads per frame. Sound goes to the silent output (the test host's
 /// recording one keeps a record of every sound, which is its own garbage).
@@ -28,6 +28,8 @@ public class MainSceneBenchmarks
 {
     private const int FramesPerTap = TapCadence.FramesPerTap;
 
+    private string folder = string.Empty;
+    private SqliteSaveStore? save;
     private HeadlessHost? host;
     private Vector2 tapPoint;
     private int frame;
@@ -37,7 +39,8 @@ public class MainSceneBenchmarks
     public void Setup()
     {
         Log.RemoveConsole();
-        var save = new InMemorySaveStore();
+        folder = Directory.CreateTempSubdirectory("heartstream-bench-").FullName;
+        save = new SqliteSaveStore(Path.Combine(folder, "save.db"));
         save.Save(TutorialManager.SAVE_KEY, true);
         // Past the battle's one-time steps too, whose pointer would otherwise cover her after a while.
         save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
@@ -73,7 +76,7 @@ public class MainSceneBenchmarks
         // Long enough for the last flights, a burn and the gauge's drain to end: the screen at rest, the chat running.
         host.StepSeconds(12f);
         var filling = Count(3600, tapping: false);
-        Console.WriteLine($"// Idle frame (mean over one minute, the chat running, the gift bubble filling): {Describe(filling)}, {filling.Bytes / 3600.0:0.##} bytes a frame ({filling.Bytes} in the minute: the bubble's save after every percent)");
+        Console.WriteLine($"// Idle frame (mean over one minute, the chat running, the gift bubble filling): {Describe(filling)}, {filling.Bytes / 3600.0:0.##} bytes a frame ({filling.Bytes} in the minute, the bubble's save after every percent included)");
         // The gift bubble fills in 200 s of play; from then on nothing writes the save while she is left alone.
         host.StepSeconds(120f);
         var idle = Count(3600, tapping: false);
@@ -82,7 +85,12 @@ public class MainSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public void Cleanup()
+    {
+        host?.Dispose();
+        save?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
     public void IdleFrame() => host!.Step();

@@ -3,19 +3,18 @@ namespace Heartstream.Engine.Persistence;
 /// <summary>
 /// A save file that lives only in memory, for tests. Values are kept in their stored form, so type
 /// mismatches fail exactly as on disk and a record changed after saving does not change what was saved.
+/// Each key keeps its buffer, so writing a value again makes no garbage, in a batch or not.
 /// </summary>
 public sealed class InMemorySaveStore : ISaveStore
 {
-    private readonly Dictionary<string, EncodedValue> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
+    private readonly StoredValue encoded = new();
+    private readonly SaveUndoLog undo = new();
     private readonly SaveBatchNesting batches;
-    private Dictionary<string, EncodedValue>? beforeBatch;
 
     public InMemorySaveStore()
     {
-        batches = new SaveBatchNesting(
-            () => beforeBatch = new Dictionary<string, EncodedValue>(entries, StringComparer.Ordinal),
-            () => beforeBatch = null,
-            RestoreBeforeBatch);
+        batches = new SaveBatchNesting(undo.Clear, undo.Clear, RestoreBeforeBatch);
     }
 
     public bool KeyExists(string key)
@@ -30,19 +29,40 @@ public sealed class InMemorySaveStore : ISaveStore
     public void Save<T>(string key, T value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        var encoded = SaveValueCodec.Encode(key, value);
         lock (entries)
         {
+            SaveValueCodec.Encode(key, value, encoded);
             batches.ThrowIfDoomed(key);
-            entries[key] = encoded;
+            entries.TryGetValue(key, out var entry);
+            if (batches.Active)
+            {
+                undo.Remember(key, entry);
+            }
+            if (entry is null)
+            {
+                entries[key] = entry = new StoredValue();
+            }
+            entry.CopyFrom(encoded);
         }
     }
 
-    public T Load<T>(string key) =>
-        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : throw SaveValueCodec.MissingKey(key);
+    public T Load<T>(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (entries)
+        {
+            return entries.TryGetValue(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : throw SaveValueCodec.MissingKey(key);
+        }
+    }
 
-    public T Load<T>(string key, T defaultValue) =>
-        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : defaultValue;
+    public T Load<T>(string key, T defaultValue)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (entries)
+        {
+            return entries.TryGetValue(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : defaultValue;
+        }
+    }
 
     public void DeleteKey(string key)
     {
@@ -50,7 +70,10 @@ public sealed class InMemorySaveStore : ISaveStore
         lock (entries)
         {
             batches.ThrowIfDoomed(key);
-            entries.Remove(key);
+            if (entries.Remove(key, out var entry) && batches.Active)
+            {
+                undo.Remember(key, entry);
+            }
         }
     }
 
@@ -66,21 +89,7 @@ public sealed class InMemorySaveStore : ISaveStore
     {
         lock (entries)
         {
-            entries.Clear();
-            foreach (var (key, value) in beforeBatch ?? [])
-            {
-                entries[key] = value;
-            }
-            beforeBatch = null;
-        }
-    }
-
-    private bool TryRead(string key, out EncodedValue stored)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(key);
-        lock (entries)
-        {
-            return entries.TryGetValue(key, out stored);
+            undo.Restore(entries);
         }
     }
 }

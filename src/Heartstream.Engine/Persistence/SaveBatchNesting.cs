@@ -5,22 +5,24 @@ namespace Heartstream.Engine.Persistence;
 /// that ends without committing, or a write that fails inside a batch, dooms the whole batch, so a
 /// caller that caught the error cannot commit half an operation.
 /// </summary>
-internal sealed class SaveBatchNesting(Action begin, Action commit, Action rollback)
+internal sealed class SaveBatchNesting(Action begin, Action commit, Action rollback) : ISaveBatchOwner
 {
-    private int depth;
+    // Ids of the batches begun and not yet ended; a batch's id is never handed out again.
+    private readonly List<long> open = [];
+    private long lastId;
     private bool doomed;
 
-    public bool Active => depth > 0;
+    public bool Active => open.Count > 0;
 
     public SaveBatch Begin()
     {
-        if (depth == 0)
+        if (open.Count == 0)
         {
             begin();
             doomed = false;
         }
-        depth++;
-        return new SaveBatch(() => End(committed: true), () => End(committed: false));
+        open.Add(++lastId);
+        return new SaveBatch(this, lastId);
     }
 
     /// <summary>A write of the batch failed: whatever follows, nothing of it may be committed.</summary>
@@ -41,13 +43,30 @@ internal sealed class SaveBatchNesting(Action begin, Action commit, Action rollb
         }
     }
 
+    void ISaveBatchOwner.Commit(long id)
+    {
+        if (!open.Remove(id))
+        {
+            throw SaveBatch.Ended();
+        }
+        End(committed: true);
+    }
+
+    void ISaveBatchOwner.Abandon(long id)
+    {
+        if (open.Remove(id))
+        {
+            End(committed: false);
+        }
+    }
+
     private void End(bool committed)
     {
         if (!committed)
         {
             doomed = true;
         }
-        if (--depth > 0)
+        if (open.Count > 0)
         {
             return;
         }

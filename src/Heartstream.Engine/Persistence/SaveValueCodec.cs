@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Heartstream.Engine.Persistence;
 
 /// <summary>
 /// Turns save-file values into their stored form and back. Every store goes through here, so a
-/// type mismatch or a record copy behaves the same in memory as on disk.
+/// type mismatch or a record copy behaves the same in memory as on disk. Values are written as UTF-8
+/// text into a kept buffer and read back from the stored bytes, so saving and loading a bool, a number
+/// or a float makes no garbage.
 /// </summary>
 internal static class SaveValueCodec
 {
@@ -16,90 +19,105 @@ internal static class SaveValueCodec
     public const string StringType = "string";
     public const string RecordType = "json";
 
+    // Long enough for any int, long or float in the invariant culture ("-3.4028235E+38", "-Infinity").
+    private const int NumberSize = 32;
+
     private static readonly JsonSerializerOptions Json = CreateJsonOptions();
 
-    public static EncodedValue Encode<T>(string key, T value)
+    /// <summary>Writes <paramref name="value"/> into <paramref name="into"/>, which keeps nothing of what it held.</summary>
+    public static void Encode<T>(string key, T value, StoredValue into)
     {
         // typeof(T) tests fold away per instantiation, and (object) casts on value types are not boxed here.
         if (typeof(T) == typeof(bool))
         {
-            return new EncodedValue(BoolType, (bool)(object)value! ? "true" : "false");
+            var text = (bool)(object)value! ? "true"u8 : "false"u8;
+            text.CopyTo(into.Begin(BoolType, text.Length));
+            into.End(text.Length);
         }
-        if (typeof(T) == typeof(int))
+        else if (typeof(T) == typeof(int))
         {
-            return new EncodedValue(IntType, ((int)(object)value!).ToString(CultureInfo.InvariantCulture));
+            Format(IntType, (int)(object)value!, into);
         }
-        if (typeof(T) == typeof(long))
+        else if (typeof(T) == typeof(long))
         {
-            return new EncodedValue(LongType, ((long)(object)value!).ToString(CultureInfo.InvariantCulture));
+            Format(LongType, (long)(object)value!, into);
         }
-        if (typeof(T) == typeof(float))
+        else if (typeof(T) == typeof(float))
         {
-            return new EncodedValue(FloatType, ((float)(object)value!).ToString(CultureInfo.InvariantCulture));
+            Format(FloatType, (float)(object)value!, into);
         }
-        if (typeof(T) == typeof(string))
+        else if (typeof(T) == typeof(string))
         {
-            return new EncodedValue(StringType, (string?)(object?)value);
+            EncodeText(StringType, (string?)(object?)value, into);
         }
-        RejectUnsupported(typeof(T), key, "save");
-        try
+        else
         {
-            return new EncodedValue(RecordType, JsonSerializer.Serialize(value, Json));
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            throw new SaveFileException($"Cannot save '{key}': {typeof(T).Name} cannot be written as a record ({ex.Message})", ex);
+            RejectUnsupported(typeof(T), key, "save");
+            EncodeRecord(key, value, into);
         }
     }
 
-    public static T Decode<T>(string key, in EncodedValue stored)
+    /// <summary>Reads a stored value as <typeparamref name="T"/>; <paramref name="text"/> is its UTF-8 text, empty when <paramref name="isNull"/>.</summary>
+    public static T Decode<T>(string key, string type, ReadOnlySpan<byte> text, bool isNull)
     {
         if (typeof(T) == typeof(bool))
         {
-            Expect(key, stored, BoolType, typeof(T));
-            return bool.TryParse(stored.Text, out var b) ? (T)(object)b : throw Damaged(key, stored);
+            Expect(key, type, BoolType, typeof(T));
+            return TryParseBool(text, out var b) ? (T)(object)b : throw Damaged(key, type, text, isNull);
         }
         if (typeof(T) == typeof(int))
         {
-            if (stored.Type == LongType)
+            if (type == LongType)
             {
-                var wide = ParseLong(key, stored);
+                var wide = ParseLong(key, type, text, isNull);
                 return wide is >= int.MinValue and <= int.MaxValue
                     ? (T)(object)(int)wide
                     : throw new SaveFileException($"Cannot load '{key}' as int: it holds the long {wide}, which does not fit.");
             }
-            Expect(key, stored, IntType, typeof(T));
-            return int.TryParse(stored.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? (T)(object)i : throw Damaged(key, stored);
+            Expect(key, type, IntType, typeof(T));
+            return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? (T)(object)i : throw Damaged(key, type, text, isNull);
         }
         if (typeof(T) == typeof(long))
         {
-            if (stored.Type != IntType)
+            if (type != IntType)
             {
-                Expect(key, stored, LongType, typeof(T));
+                Expect(key, type, LongType, typeof(T));
             }
-            return (T)(object)ParseLong(key, stored);
+            return (T)(object)ParseLong(key, type, text, isNull);
         }
         if (typeof(T) == typeof(float))
         {
-            Expect(key, stored, FloatType, typeof(T));
-            return float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? (T)(object)f : throw Damaged(key, stored);
+            Expect(key, type, FloatType, typeof(T));
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? (T)(object)f : throw Damaged(key, type, text, isNull);
         }
         if (typeof(T) == typeof(string))
         {
-            Expect(key, stored, StringType, typeof(T));
-            return (T)(object?)stored.Text!;
+            Expect(key, type, StringType, typeof(T));
+            return (T)(object?)(isNull ? null : Encoding.UTF8.GetString(text))!;
         }
         RejectUnsupported(typeof(T), key, "load");
-        Expect(key, stored, RecordType, typeof(T));
+        Expect(key, type, RecordType, typeof(T));
         try
         {
-            return JsonSerializer.Deserialize<T>(stored.Text ?? "null", Json)!;
+            return JsonSerializer.Deserialize<T>(isNull ? "null"u8 : text, Json)!;
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             throw new SaveFileException($"Cannot load '{key}' as {typeof(T).Name}: the stored record does not fit ({ex.Message})", ex);
         }
     }
+
+    public static T Decode<T>(string key, StoredValue stored) => Decode<T>(key, stored.Type, stored.Text, stored.IsNull);
+
+    /// <summary>The type tag stored as <paramref name="text"/>: one of the constants above without a new string, or what the file holds.</summary>
+    public static string TypeOf(ReadOnlySpan<byte> text) =>
+        text.SequenceEqual("bool"u8) ? BoolType
+        : text.SequenceEqual("int"u8) ? IntType
+        : text.SequenceEqual("long"u8) ? LongType
+        : text.SequenceEqual("float"u8) ? FloatType
+        : text.SequenceEqual("string"u8) ? StringType
+        : text.SequenceEqual("json"u8) ? RecordType
+        : Encoding.UTF8.GetString(text);
 
     /// <summary>Builds and caches the serializer's metadata for these record types (the cache is thread-safe).</summary>
     public static void Prepare(IEnumerable<Type> recordTypes)
@@ -121,19 +139,67 @@ internal static class SaveValueCodec
         return options;
     }
 
-    private static long ParseLong(string key, in EncodedValue stored) =>
-        long.TryParse(stored.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : throw Damaged(key, stored);
-
-    private static void Expect(string key, in EncodedValue stored, string type, Type asked)
+    private static void Format<TNumber>(string type, TNumber number, StoredValue into)
+        where TNumber : IUtf8SpanFormattable
     {
-        if (stored.Type != type)
+        if (!number.TryFormat(into.Begin(type, NumberSize), out var written, default, CultureInfo.InvariantCulture))
         {
-            throw new SaveFileException($"Cannot load '{key}' as {TypeName(asked)}: it holds a {(stored.Type == RecordType ? "record" : stored.Type)} value.");
+            throw new InvalidOperationException($"A {type} did not fit in {NumberSize} bytes of text.");
+        }
+        into.End(written);
+    }
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 into <paramref name="into"/>; null is stored as no text.</summary>
+    private static void EncodeText(string type, string? text, StoredValue into)
+    {
+        if (text is null)
+        {
+            into.SetNull(type);
+            return;
+        }
+        into.End(Encoding.UTF8.GetBytes(text, into.Begin(type, Encoding.UTF8.GetByteCount(text))));
+    }
+
+    private static void EncodeRecord<T>(string key, T value, StoredValue into)
+    {
+        byte[] json;
+        try
+        {
+            json = JsonSerializer.SerializeToUtf8Bytes(value, Json);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw new SaveFileException($"Cannot save '{key}': {typeof(T).Name} cannot be written as a record ({ex.Message})", ex);
+        }
+        json.CopyTo(into.Begin(RecordType, json.Length));
+        into.End(json.Length);
+    }
+
+    /// <summary>As <see cref="bool.TryParse(ReadOnlySpan{char}, out bool)"/> reads text (any case, spaces around).</summary>
+    private static bool TryParseBool(ReadOnlySpan<byte> text, out bool value)
+    {
+        const int Short = 32;
+        if (text.Length > Short)
+        {
+            return bool.TryParse(Encoding.UTF8.GetString(text), out value);
+        }
+        Span<char> chars = stackalloc char[Short];
+        return bool.TryParse(chars[..Encoding.UTF8.GetChars(text, chars)], out value);
+    }
+
+    private static long ParseLong(string key, string type, ReadOnlySpan<byte> text, bool isNull) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : throw Damaged(key, type, text, isNull);
+
+    private static void Expect(string key, string stored, string type, Type asked)
+    {
+        if (stored != type)
+        {
+            throw new SaveFileException($"Cannot load '{key}' as {TypeName(asked)}: it holds a {(stored == RecordType ? "record" : stored)} value.");
         }
     }
 
-    private static SaveFileException Damaged(string key, in EncodedValue stored) =>
-        new($"Cannot load '{key}': its stored {stored.Type} value '{stored.Text}' is damaged.");
+    private static SaveFileException Damaged(string key, string type, ReadOnlySpan<byte> text, bool isNull) =>
+        new($"Cannot load '{key}': its stored {type} value '{(isNull ? "" : Encoding.UTF8.GetString(text))}' is damaged.");
 
     /// <summary>Other primitives would slip through as JSON and then mismatch on load; refuse them where the mistake is made.</summary>
     private static void RejectUnsupported(Type type, string key, string operation)

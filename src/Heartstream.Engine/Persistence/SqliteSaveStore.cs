@@ -26,16 +26,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     private readonly object gate = new();
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand exists;
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter existsKey;
-    private readonly SqliteParameter selectKey;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly SqliteSaveStatements statements;
+    private readonly StoredValue encoded = new();
     private readonly SaveBatchNesting batches;
     private readonly FileStream? hold;
     private bool disposed;
@@ -57,6 +49,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             hold = Hold(Path);
             Open();
+            statements = new SqliteSaveStatements(connection.Handle!);
         }
         catch (Exception ex) when (ex is SqliteException or SaveFileOpenException or IOException or UnauthorizedAccessException)
         {
@@ -67,22 +60,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             throw failure;
         }
 
-        exists = Command("SELECT 1 FROM entries WHERE key = $key", "$key");
-        select = Command("SELECT type, value FROM entries WHERE key = $key", "$key");
-        delete = Command("DELETE FROM entries WHERE key = $key", "$key");
-        upsert = Command(
-            "INSERT INTO entries (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
-            "$key", "$type", "$value");
-        existsKey = exists.Parameters[0];
-        selectKey = select.Parameters[0];
-        deleteKey = delete.Parameters[0];
-        upsertKey = upsert.Parameters[0];
-        upsertType = upsert.Parameters[1];
-        upsertValue = upsert.Parameters[2];
         batches = new SaveBatchNesting(
-            () => Transaction("BEGIN IMMEDIATE", "begin a batch in"),
-            () => Transaction("COMMIT", "commit a batch to"),
+            () => Transaction(statements.Begin, "begin a batch in"),
+            () => Transaction(statements.Commit, "commit a batch to"),
             RollBack);
     }
 
@@ -96,8 +76,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             try
             {
-                existsKey.Value = key;
-                return exists.ExecuteScalar() is not null;
+                return statements.Exists(key);
             }
             catch (SqliteException ex)
             {
@@ -109,17 +88,14 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public void Save<T>(string key, T value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        var encoded = SaveValueCodec.Encode(key, value);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            SaveValueCodec.Encode(key, value, encoded);
             batches.ThrowIfDoomed(key);
             try
             {
-                upsertKey.Value = key;
-                upsertType.Value = encoded.Type;
-                upsertValue.Value = (object?)encoded.Text ?? DBNull.Value;
-                upsert.ExecuteNonQuery();
+                statements.Upsert(key, encoded);
             }
             catch (SqliteException ex)
             {
@@ -131,10 +107,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     }
 
     public T Load<T>(string key) =>
-        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : throw SaveValueCodec.MissingKey(key);
+        TryRead(key, out T value) ? value : throw SaveValueCodec.MissingKey(key);
 
     public T Load<T>(string key, T defaultValue) =>
-        TryRead(key, out var stored) ? SaveValueCodec.Decode<T>(key, stored) : defaultValue;
+        TryRead(key, out T value) ? value : defaultValue;
 
     public void DeleteKey(string key)
     {
@@ -145,8 +121,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             batches.ThrowIfDoomed(key);
             try
             {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
+                statements.Delete(key);
             }
             catch (SqliteException ex)
             {
@@ -174,10 +149,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                 return;
             }
             disposed = true;
-            exists.Dispose();
-            select.Dispose();
-            upsert.Dispose();
-            delete.Dispose();
+            statements.Dispose();
             connection.Dispose();
             hold?.Dispose();
         }
@@ -192,7 +164,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         }
     }
 
-    private bool TryRead(string key, out EncodedValue stored)
+    private bool TryRead<T>(string key, out T value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         lock (gate)
@@ -200,15 +172,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             try
             {
-                selectKey.Value = key;
-                using var reader = select.ExecuteReader();
-                if (!reader.Read())
-                {
-                    stored = default;
-                    return false;
-                }
-                stored = new EncodedValue(reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
-                return true;
+                return statements.TryRead(key, out value);
             }
             catch (SqliteException ex)
             {
@@ -280,14 +244,14 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             : "BEGIN IMMEDIATE; COMMIT;");
     }
 
-    private void Transaction(string sql, string operation)
+    private void Transaction(SQLitePCL.sqlite3_stmt statement, string operation)
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             try
             {
-                Execute(sql);
+                statements.Run(statement);
             }
             catch (SqliteException ex)
             {
@@ -307,7 +271,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             }
             try
             {
-                Execute("ROLLBACK");
+                statements.Run(statements.Rollback);
             }
             catch (SqliteException ex)
             {
@@ -328,18 +292,6 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             columns.Add(reader.GetString(0));
         }
         return columns is ["key", "type", "value"];
-    }
-
-    private SqliteCommand Command(string sql, params ReadOnlySpan<string> parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(name, SqliteType.Text);
-        }
-        command.Prepare();
-        return command;
     }
 
     private void Execute(string sql)

@@ -65,10 +65,10 @@ public sealed partial class GiftBubble : Behaviour, IGiftBubbleState
 
     public bool IsFull => progress >= FullProgress;
 
-    /// <summary>Writes the three gift keys; also part of every full save.</summary>
     // Kept, so the save after every percent does not make a new delegate.
     private Action? saveStep;
 
+    /// <summary>Writes the three gift keys as one batch; also part of every full save. Makes no garbage, so the bubble can fill in steady play.</summary>
     public void SaveState()
     {
         if (!stateLoaded || saveRefused)

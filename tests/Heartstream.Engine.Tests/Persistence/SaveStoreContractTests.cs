@@ -218,6 +218,66 @@ public abstract class SaveStoreContractTests
         Assert.True(Store.KeyExists("after"));
     }
 
+    [Fact]
+    public void A_batch_that_has_ended_cannot_end_a_later_one()
+    {
+        var first = Store.BeginBatch();
+        Store.Save("hearts", 1L);
+        first.Commit();
+        var second = Store.BeginBatch();
+        Store.Save("hearts", 2L);
+
+        Assert.Throws<InvalidOperationException>(first.Commit);
+        first.Dispose();
+        second.Commit();
+
+        Assert.Equal(2L, Store.Load<long>("hearts"));
+        Assert.Throws<InvalidOperationException>(second.Commit);
+    }
+
+    [Fact]
+    public void Writing_values_again_and_reading_numbers_makes_no_garbage()
+    {
+        // What steady play does every few seconds: a batch of an int and a float, a look for a key that
+        // is not there, and now and then a flag, a count of coins or a name.
+        // True when everything read back as written; asserts would make garbage of their own.
+        bool Play(int step)
+        {
+            using (var batch = Store.BeginBatch())
+            {
+                Store.Save("percent", step);
+                Store.Save("timer", step * 0.017f);
+                if (Store.KeyExists("claim"))
+                {
+                    return false;
+                }
+                batch.Commit();
+            }
+            Store.Save("flag", step % 2 == 0);
+            Store.Save("coins", (long)step << 40);
+            Store.Save("name", "하트 ♥");
+            return Store.Load<int>("percent") == step
+                && Store.Load("timer", 0f) == step * 0.017f
+                && Store.Load<long>("coins") == (long)step << 40
+                && Store.Load<bool>("flag") == (step % 2 == 0);
+        }
+        var played = true;
+        for (var step = 0; step < 10; step++)
+        {
+            played &= Play(step);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 10; step < 60; step++)
+        {
+            played &= Play(step);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(played);
+        Assert.Equal(0, allocated);
+    }
+
     private T RoundTrip<T>(T value)
     {
         Store.Save("value", value);

@@ -41,6 +41,50 @@ public sealed class SqliteSaveStoreTests : SaveStoreContractTests, IDisposable
         Assert.Equal("하트", reopened.Load<string>("name"));
     }
 
+    [Fact]
+    public void Each_value_is_one_row_of_its_type_and_invariant_text()
+    {
+        store.Save("flag", false);
+        store.Save("hearts", -42);
+        store.Save("coins", long.MinValue);
+        store.Save("speed", -0.1f);
+        store.Save("huge", float.MaxValue);
+        store.Save("broken", float.NaN);
+        store.Save("name", "하트 \"♥\"");
+        store.Save("empty", "");
+        store.Save<string?>("nobody", null);
+        store.Save("cell", new GridPoint(3, -8));
+        store.Save("bonus", new BonusRecord { Multiplier = 2 });
+        store.Dispose();
+
+        using var connection = new SqliteConnection($"Data Source={store.Path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value, typeof(value) FROM entries ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, string, string?, string)>();
+        while (reader.Read())
+        {
+            rows.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2), reader.GetString(3)));
+        }
+
+        Assert.Equal(
+            [
+                ("bonus", "json", "{\"Multiplier\":2}", "text"),
+                ("broken", "float", "NaN", "text"),
+                ("cell", "json", "{\"X\":3,\"Y\":-8}", "text"),
+                ("coins", "long", "-9223372036854775808", "text"),
+                ("empty", "string", "", "text"),
+                ("flag", "bool", "false", "text"),
+                ("hearts", "int", "-42", "text"),
+                ("huge", "float", "3.4028235E+38", "text"),
+                ("name", "string", "하트 \"♥\"", "text"),
+                ("nobody", "string", null, "null"),
+                ("speed", "float", "-0.1", "text"),
+            ],
+            rows);
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void Unusable_file_is_reported_at_open_and_left_byte_for_byte(string kind, string reason)

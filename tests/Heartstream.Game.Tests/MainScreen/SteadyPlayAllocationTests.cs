@@ -8,40 +8,40 @@ namespace Heartstream.Game.Tests.MainScreen;
 /// <summary>
 /// A returning player's main screen, played headless after a warm-up in which every chat line and viewer
 /// has been on screen once (their glyphs drawn, the bubbles' buffers grown): from then on idle frames make
-/// no garbage at all and taps almost none. The player's gift bubble is full, since while it fills each
-/// percent writes the save file, whose values are stored as text. The recording sound output is swapped
-/// for the silent one: its record of every sound is the test's own garbage, not the game's.
+/// no garbage at all and taps almost none, whether the gift bubble is full or still filling (each percent
+/// writes the save file). The recording sound output is swapped for the silent one: its record of every
+/// sound is the test's own garbage, not the game's.
 /// </summary>
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
     private const long BytesPerTapAllowed = 256;
 
-    private readonly MainScreenWorld world;
+    private MainScreenWorld? world;
 
-    public SteadyPlayAllocationTests()
-    {
-        var save = new InMemorySaveStore();
-        save.Save(Game.GiftBubble.SAVE_KEY_PROGRESS, Game.GiftBubble.FullProgress);
-        world = new MainScreenWorld(save).StartMain();
-        AudioOutput.Backend = new SilentAudioBackend();
-    }
+    private MainScreenWorld World => world ?? throw new InvalidOperationException("The game has not started.");
 
-    [Fact]
-    public void A_minute_of_idle_play_with_the_chat_running_allocates_nothing()
+    [Theory]
+    [InlineData(Game.GiftBubble.FullProgress, 0)]
+    [InlineData(0, 30)] // one percent, and one save of the bubble, every 2 s
+    public void A_minute_of_idle_play_with_the_chat_running_allocates_nothing(int bubbleProgress, int percentsInTheMinute)
     {
+        Start(bubbleProgress);
+        var bubble = MainScreenWorld.Find<Game.GiftBubble>();
         var chat = MainScreenWorld.Find<StreamChatRuntimeController>();
         // Seeded, so the lines shown after the warm-up, and the run, are the same every time.
         chat.UseRandom(new SeededChatRandom(13));
         ShowEveryLineAndViewer(chat);
-        world.Host.StepSeconds(60f);
+        World.Host.StepSeconds(60f);
         Assert.True(chat.IsShown);
         Assert.Equal(2, chat.Rows.Count);
+        var progressBefore = bubble.Progress;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Host.StepSeconds(60f);
+        World.Host.StepSeconds(60f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.Equal(percentsInTheMinute, bubble.Progress - progressBefore);
     }
 
     [Fact]
@@ -49,8 +49,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     {
         // Ten taps a second, as a player's: the hop, the ripple, the flying heart, the counters and a livelier chat.
         const int taps = 600;
+        Start(Game.GiftBubble.FullProgress);
         Tap(taps);
-        world.Host.StepSeconds(5f);
+        World.Host.StepSeconds(5f);
 
         var accepted = 0;
         MainScreenWorld.Find<ClickHandler>().OnClick += () => accepted++;
@@ -63,7 +64,15 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         Assert.True(allocated <= BytesPerTapAllowed * accepted, $"{allocated / (double)accepted:0.#} bytes a tap");
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => world?.Dispose();
+
+    private void Start(int bubbleProgress)
+    {
+        var save = new InMemorySaveStore();
+        save.Save(Game.GiftBubble.SAVE_KEY_PROGRESS, bubbleProgress);
+        world = new MainScreenWorld(save).StartMain();
+        AudioOutput.Backend = new SilentAudioBackend();
+    }
 
     private void ShowEveryLineAndViewer(StreamChatRuntimeController chat)
     {
@@ -72,7 +81,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         for (var i = 0; i < 5000 && (lines.Count > 0 || viewers.Count > 0); i++)
         {
             chat.ShowNextMessage();
-            world.Host.StepSeconds(StreamChatRuntimeController.RowSlideDuration + 0.05f);
+            World.Host.StepSeconds(StreamChatRuntimeController.RowSlideDuration + 0.05f);
             var newest = chat.Rows[^1];
             viewers.Remove(newest.Nickname);
             if (newest.EntryId is { } id)
@@ -89,10 +98,10 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var point = MainScreenWorld.ScreenPoint("TapSurface");
         for (var i = 0; i < count; i++)
         {
-            world.Host.PressPointer(point);
-            world.Host.Step();
-            world.Host.ReleasePointer();
-            world.Host.Step(5);
+            World.Host.PressPointer(point);
+            World.Host.Step();
+            World.Host.ReleasePointer();
+            World.Host.Step(5);
         }
     }
 }

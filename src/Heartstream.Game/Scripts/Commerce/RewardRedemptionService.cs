@@ -71,7 +71,7 @@ public sealed class RewardRedemptionService
     {
         ArgumentNullException.ThrowIfNull(grantReward);
         EnsureOwnerThread();
-        using var batch = SaveFile.IsOpen ? SaveFile.BeginBatch() : null;
+        using SaveBatch? batch = SaveFile.IsOpen ? SaveFile.BeginBatch() : null;
         if (!commerce.TryConsumeSkipTicket())
         {
             return false;

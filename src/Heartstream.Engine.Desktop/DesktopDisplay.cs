@@ -28,6 +28,8 @@ public static partial class DesktopDisplay
     /// </summary>
     public static DisplayConnection? Connect()
     {
+        // The first step of a windowed run, before loading threads decode anything.
+        NativeHeap.ReturnLargeBlocks();
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return new DisplayConnection(IntPtr.Zero);

@@ -1,11 +1,10 @@
-using System.Runtime;
-
 namespace Heartstream.Engine.Desktop;
 
 /// <summary>
 /// Pixels let go after upload are only memory back once the collector runs, and steady play allocates
 /// nothing that would start it: once many megabytes have been let go and uploads have been quiet for a
-/// second, one compacting collection returns them (a single pause, after loading, not in play).
+/// second, one compacting collection returns them, and the collector's emptied regions with them (a single
+/// pause, after loading, not in play).
 /// </summary>
 internal sealed class ReleasedPixels
 {
@@ -29,7 +28,7 @@ internal sealed class ReleasedPixels
             return;
         }
         pending = 0;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive also compacts the large-object heap and gives back the memory the collector holds free.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -119,12 +120,22 @@ internal static class SaveValueCodec
         : text.SequenceEqual("json"u8) ? RecordType
         : Encoding.UTF8.GetString(text);
 
-    /// <summary>Builds and caches the serializer's metadata for these record types (the cache is thread-safe).</summary>
+    /// <summary>Builds and caches the serializer's metadata for these record types, and runs it once (the caches are thread-safe).</summary>
     public static void Prepare(IEnumerable<Type> recordTypes)
     {
         foreach (var type in recordTypes)
         {
             _ = Json.GetTypeInfo(type);
+            // One round trip of a blank record runs the reading and writing paths, so their first use is warm.
+            try
+            {
+                var blank = type.GetConstructor(Type.EmptyTypes) is null ? RuntimeHelpers.GetUninitializedObject(type) : Activator.CreateInstance(type);
+                _ = JsonSerializer.Deserialize(JsonSerializer.Serialize(blank, type, Json), type, Json);
+            }
+            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // A record that refuses a blank copy warms up on its first real use instead.
+            }
         }
     }
 

@@ -11,7 +11,7 @@ namespace Heartstream.Engine.Desktop;
 /// event on to raylib's, so every transition reaches the queue: raylib itself keeps only the state at the
 /// end of its poll, which loses a press and release that come together (a quick click, a touchpad tap).
 /// The windowing functions are internal to the native library; they are found through its symbol table,
-/// which the Linux build keeps. Elsewhere <see cref="TryInstall"/> says why not and the caller samples.
+/// which the Linux build keeps. Elsewhere <see cref="Locate"/> says why not and the caller samples.
 /// </summary>
 internal static unsafe class GlfwCallbackChain
 {
@@ -29,13 +29,16 @@ internal static unsafe class GlfwCallbackChain
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> previousScroll;
 
-    /// <summary>Chains the callbacks on the window raylib opened (its context is current); false with the reason when it cannot.</summary>
-    public static bool TryInstall(InputEventQueue target, out string reason)
+    /// <summary>
+    /// Finds the windowing functions in the native library's symbol table: null with the reason when it cannot.
+    /// Reads files only, so it runs on a worker while the window opens.
+    /// </summary>
+    public static WindowingFunctions? Locate(out string reason)
     {
         if (!OperatingSystem.IsLinux())
         {
             reason = "the windowing functions are not reachable on this system";
-            return false;
+            return null;
         }
         try
         {
@@ -43,42 +46,50 @@ internal static unsafe class GlfwCallbackChain
                 || !NativeLibrary.TryGetExport(library, Anchor, out var anchorAddress))
             {
                 reason = "the native raylib library was not found";
-                return false;
+                return null;
             }
             var path = MappedFileAt(anchorAddress);
             if (path is null)
             {
                 reason = "the native raylib library's file was not found";
-                return false;
+                return null;
             }
             var symbols = ElfSymbols.Find(path, [Anchor, CurrentContext, SetMouseButton, SetKey, SetScroll]);
             if (symbols.Count != 5)
             {
                 reason = "the native raylib library does not list its windowing functions";
-                return false;
+                return null;
             }
             var load = (nint)((ulong)anchorAddress - symbols[Anchor]);
-            var window = ((delegate* unmanaged[Cdecl]<nint>)(load + (nint)symbols[CurrentContext]))();
-            if (window == 0)
-            {
-                reason = "there is no current window";
-                return false;
-            }
-            queue = target;
-            previousMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)(load + (nint)symbols[SetMouseButton]))(
-                window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
-            previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)(load + (nint)symbols[SetKey]))(
-                window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
-            previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)(load + (nint)symbols[SetScroll]))(
-                window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
             reason = string.Empty;
-            return true;
+            return new WindowingFunctions(
+                load + (nint)symbols[CurrentContext], load + (nint)symbols[SetMouseButton], load + (nint)symbols[SetKey], load + (nint)symbols[SetScroll]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OverflowException or ArgumentOutOfRangeException)
         {
             reason = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Chains the callbacks on the window raylib opened (its context is current); false with the reason when it cannot.</summary>
+    public static bool TryInstall(InputEventQueue target, WindowingFunctions functions, out string reason)
+    {
+        var window = ((delegate* unmanaged[Cdecl]<nint>)functions.CurrentContext)();
+        if (window == 0)
+        {
+            reason = "there is no current window";
             return false;
         }
+        queue = target;
+        previousMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)functions.SetMouseButton)(
+            window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+        previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)functions.SetKey)(
+            window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
+        previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)functions.SetScroll)(
+            window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
+        reason = string.Empty;
+        return true;
     }
 
     /// <summary>Stops recording; raylib's own callbacks stay behind ours until the window closes.</summary>

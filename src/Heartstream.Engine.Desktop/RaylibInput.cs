@@ -17,10 +17,10 @@ internal sealed class RaylibInput : IDisposable
     private readonly HashSet<Key> sampledHeld = [];
     private bool sampledButton;
 
-    /// <summary>Call once the window is open.</summary>
-    public RaylibInput()
+    /// <summary>Call once the window is open, with what <see cref="GlfwCallbackChain.Locate"/> found (null and why when nothing).</summary>
+    public RaylibInput(WindowingFunctions? functions, string reason)
     {
-        chained = GlfwCallbackChain.TryInstall(queue, out var reason);
+        chained = functions is { } found && GlfwCallbackChain.TryInstall(queue, found, out reason);
         if (!chained)
         {
             Log.Warning($"Window input is sampled once a frame ({reason}); a click shorter than a frame may be lost.");

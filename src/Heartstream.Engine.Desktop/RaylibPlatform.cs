@@ -33,8 +33,11 @@ public sealed class RaylibPlatform : IPlatform
     {
         // Held until the window has its own connection, so the X server cannot reset in between.
         using var connection = display ?? DesktopDisplay.Connect() ?? throw new NoDisplayException();
+        // The library's symbol table is read while the window opens.
+        var lookup = Task.Run(static () => (Functions: GlfwCallbackChain.Locate(out var reason), Reason: reason));
         OpenWindow(options ?? new WindowOptions());
-        input = new RaylibInput();
+        var (functions, why) = lookup.GetAwaiter().GetResult();
+        input = new RaylibInput(functions, why);
         audio = RaylibAudioBackend.TryOpen();
         AudioOutput.Backend = audio is null ? new SilentAudioBackend() : audio;
         Log.Info($"Window open at {Screen.Width} x {Screen.Height}.");

@@ -115,6 +115,11 @@ public sealed class Runtime
 
     internal void Activate(Behaviour b)
     {
+        if (b.Owner.Scene.IsDormant)
+        {
+            b.Owner.Scene.WakeOrder.Add(b);
+            return;
+        }
         if (!b.Created)
         {
             b.Created = true;
@@ -139,6 +144,11 @@ public sealed class Runtime
 
     internal void Deactivate(Behaviour b, bool stopRoutines = true)
     {
+        if (b.Owner.Scene.IsDormant)
+        {
+            // It never woke; whether it still should is looked at when the scene is switched on.
+            return;
+        }
         if (stopRoutines)
         {
             Routines.StopAll(b);

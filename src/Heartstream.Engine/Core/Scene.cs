@@ -18,6 +18,15 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// Built behind the active scene and not yet switched on: its objects keep their active state, but
+    /// their behaviours neither wake, update nor draw until it is.
+    /// </summary>
+    public bool IsDormant { get; internal set; }
+
+    /// <summary>While dormant: the behaviours that would have woken, in that order, the order they wake in.</summary>
+    internal List<Behaviour> WakeOrder { get; } = [];
+
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     public override string ToString() => Name;

@@ -1,8 +1,9 @@
 namespace Heartstream.Engine;
 
 /// <summary>
-/// An asynchronous scene load. Progress climbs to 0.9 and stays there while
-/// <see cref="AllowActivation"/> is false; once allowed, the scene is built and activated.
+/// An asynchronous scene load. The scene is built, asleep, in the frame after the load starts and
+/// progress is then 0.9; it stays there while <see cref="AllowActivation"/> is false, and once allowed
+/// the built scene is switched on.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -20,6 +21,8 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
 
     public event Action<SceneLoadOperation>? Completed;
+
+    internal Scene? Staged { get; set; }
 
     internal void Complete()
     {

@@ -21,7 +21,7 @@ public sealed class SceneObject
         Transform = transform;
         transform.Attach(this);
         components.Add(transform);
-        Scene = parent?.Owner.Scene ?? Scenes.ActiveScene;
+        Scene = parent?.Owner.Scene ?? Scenes.SceneForNewRoots;
         if (parent is null)
         {
             Scene.AddRoot(this);

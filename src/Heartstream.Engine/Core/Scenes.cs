@@ -5,14 +5,15 @@ namespace Heartstream.Engine;
 /// <summary>The build order, the loaded scenes and scene loading.</summary>
 public static class Scenes
 {
-    /// <summary>Progress per frame while a scene "loads"; it stops at 0.9 until activation is allowed.</summary>
-    private const float ProgressStep = 0.3f;
+    /// <summary>A staged scene is ready: its load reports this until activation is allowed.</summary>
+    private const float ReadyProgress = 0.9f;
 
     private static readonly List<SceneDefinition> BuildOrderList = [];
     private static readonly List<Scene> Loaded = [];
     private static readonly List<SceneLoadOperation> Operations = [];
     private static Scene? active;
     private static Scene? persistent;
+    private static Scene? building;
 
     public static event Action<Scene?, Scene>? ActiveSceneChanged;
 
@@ -24,6 +25,9 @@ public static class Scenes
     public static Scene PersistentScene => persistent ??= AddLoaded(new Scene("KeptAcrossScenes", -1));
 
     public static IReadOnlyList<Scene> LoadedScenes => Loaded;
+
+    /// <summary>Where an object made without a parent goes: the scene being built behind the active one, if any.</summary>
+    internal static Scene SceneForNewRoots => building ?? ActiveScene;
 
     public static void SetBuildOrder(params SceneDefinition[] scenes)
     {
@@ -59,13 +63,12 @@ public static class Scenes
         var result = new List<T>();
         foreach (var scene in Loaded)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                if (!root.IsDestroyed)
-                {
-                    root.CollectInChildren(result, includeInactive);
-                }
-            }
+            Collect(scene, result, includeInactive);
+        }
+        // Its builder looks up what it has made so far.
+        if (building is not null)
+        {
+            Collect(building, result, includeInactive);
         }
         return result;
     }
@@ -74,28 +77,30 @@ public static class Scenes
     {
         foreach (var scene in Loaded)
         {
-            foreach (var root in scene.RootObjects)
+            if (FindIn<T>(scene, includeInactive) is { } found)
             {
-                if (!root.IsDestroyed && root.GetComponentInChildren<T>(includeInactive) is { } found)
-                {
-                    return found;
-                }
+                return found;
             }
         }
-        return null;
+        return building is null ? null : FindIn<T>(building, includeInactive);
     }
 
     public static int Count<T>(bool includeInactive = false) where T : class => FindAll<T>(includeInactive).Count;
 
+    /// <summary>
+    /// A load builds its scene dormant in the first frame after it starts (nothing in it wakes, updates
+    /// or draws) and is then ready; activation then only switches the built scene on, so a held load
+    /// does its building while it waits.
+    /// </summary>
     internal static void ProcessLoads()
     {
         for (var i = 0; i < Operations.Count; i++)
         {
             var op = Operations[i];
-            if (op.Progress < 0.9f)
+            if (op.Staged is null)
             {
-                op.Progress = MathF.Min(0.9f, op.Progress + ProgressStep);
-                continue;
+                op.Staged = Stage(op.BuildIndex);
+                op.Progress = ReadyProgress;
             }
             if (!op.AllowActivation)
             {
@@ -105,7 +110,7 @@ public static class Scenes
             i--;
             try
             {
-                Activate(op.BuildIndex);
+                Activate(op.BuildIndex, op.Staged);
             }
             catch (Exception e)
             {
@@ -142,10 +147,32 @@ public static class Scenes
         Operations.Clear();
         active = null;
         persistent = null;
+        building = null;
         ActiveSceneChanged = null;
     }
 
-    private static void Activate(int buildIndex)
+    /// <summary>Builds a scene that stays asleep until activated; a builder that fails leaves what it made (logged).</summary>
+    private static Scene Stage(int buildIndex)
+    {
+        var definition = BuildOrderList[buildIndex];
+        var scene = new Scene(definition.Name, buildIndex) { IsDormant = true };
+        building = scene;
+        try
+        {
+            definition.Build(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            building = null;
+        }
+        return scene;
+    }
+
+    private static void Activate(int buildIndex, Scene? staged = null)
     {
         var definition = BuildOrderList[buildIndex];
         var previous = active;
@@ -159,10 +186,52 @@ public static class Scenes
             scene.IsLoaded = false;
             Loaded.Remove(scene);
         }
+        if (staged is not null)
+        {
+            AddLoaded(staged);
+            active = staged;
+            staged.IsDormant = false;
+            // Everything wakes in the order it would have woken had the scene been built live.
+            var runtime = Runtime.Current;
+            var wake = staged.WakeOrder.ToArray();
+            staged.WakeOrder.Clear();
+            foreach (var b in wake)
+            {
+                if (!b.IsDestroyed && !b.DestroyPending && b.Owner.ActiveInHierarchy)
+                {
+                    runtime.Activate(b);
+                }
+            }
+            Notify(ActiveSceneChanged, listener => ((Action<Scene?, Scene>)listener)(previous, staged));
+            return;
+        }
         var next = AddLoaded(new Scene(definition.Name, buildIndex));
         active = next;
         definition.Build(next);
         Notify(ActiveSceneChanged, listener => ((Action<Scene?, Scene>)listener)(previous, next));
+    }
+
+    private static void Collect<T>(Scene scene, List<T> result, bool includeInactive) where T : class
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (!root.IsDestroyed)
+            {
+                root.CollectInChildren(result, includeInactive);
+            }
+        }
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (!root.IsDestroyed && root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static Scene AddLoaded(Scene scene)

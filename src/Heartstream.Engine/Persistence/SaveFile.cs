@@ -13,6 +13,15 @@ public static class SaveFile
 
     public static bool IsOpen => store is not null;
 
+    /// <summary>Called by a store as it closes, so a closed store never stays installed.</summary>
+    internal static void Forget(ISaveStore closing)
+    {
+        if (ReferenceEquals(store, closing))
+        {
+            store = null;
+        }
+    }
+
     public static bool KeyExists(string key) => Store.KeyExists(key);
 
     public static void Save<T>(string key, T value) => Store.Save(key, value);

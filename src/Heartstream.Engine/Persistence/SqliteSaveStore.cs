@@ -153,6 +153,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             connection.Dispose();
             hold?.Dispose();
         }
+        // A closed file is no longer the game's save file: nothing may write to it afterwards.
+        SaveFile.Forget(this);
     }
 
     /// <summary>For tests that need to provoke a genuine SQLite failure (a full disk, a vanished table).</summary>

@@ -60,7 +60,7 @@ public static class DanceBattleBuilder
         var entry = DanceBattleEntryBuilder.Build(entryPlace, gauge);
 
         var controller = controllerObject.AddComponent<DanceBattleController>();
-        controller.config = DanceBattleConfigLoader.LoadFromContent(UpgradeManager.Instance?.AllItems ?? []);
+        controller.config = DanceBattleConfigLoader.LoadFromContent(Scenes.FindFirst<UpgradeManager>(includeInactive: true)?.AllItems ?? []);
         controller.battleRoot = screen.Owner;
         controller.countdownGroup = countdownGroup;
         controller.countdownText = countdownText;

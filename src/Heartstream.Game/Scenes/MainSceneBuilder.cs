@@ -72,7 +72,9 @@ public static class MainSceneBuilder
     {
         _ = scene;
         new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        new SceneObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        // The catalogue is read here, as content the manager is built with: the battle's configuration is
+        // checked against it before anything in the scene wakes.
+        new SceneObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>().allItems = [.. UpgradeCatalogueLoader.LoadFromContent()];
 
         var canvas = ShellUi.Canvas("Canvas", MainScreenLayers.MainCanvasOrder, active: false);
         var layers = BuildLayers(canvas);

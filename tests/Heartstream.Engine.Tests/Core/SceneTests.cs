@@ -47,6 +47,54 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void AHeldLoadBuildsItsSceneAsleepAndActivationWakesItInTheOrderALiveBuildWould()
+    {
+        var woke = new List<string>();
+        var builds = 0;
+        var foundDuringBuild = false;
+        host.Start(
+            new SceneDefinition("Loading", _ => new SceneObject("loading")),
+            new SceneDefinition("Main", _ =>
+            {
+                builds++;
+                new SceneObject("first").AddComponent<Probe>().Journal = woke;
+                woke.Clear();
+                // Built inactive, filled, then switched on: its parts wake when it is, child after parent.
+                var panel = new SceneObject("panel");
+                panel.SetActive(false);
+                var child = new SceneObject("child", panel.Transform).AddComponent<Probe>();
+                child.Tag = "child";
+                child.Journal = woke;
+                var later = new SceneObject("later").AddComponent<Probe>();
+                later.Tag = "later";
+                later.Journal = woke;
+                panel.AddComponent<Probe>().Tag = "panel";
+                panel.GetComponent<Probe>()!.Journal = woke;
+                panel.SetActive(true);
+                foundDuringBuild = Scenes.FindFirst<Probe>(includeInactive: true) is not null;
+            }));
+
+        var op = Scenes.LoadAsync(1);
+        op.AllowActivation = false;
+        host.Step();
+        Assert.Equal((1, 0.9f), (builds, op.Progress));
+        Assert.True(foundDuringBuild);
+        host.Step(5);
+        Assert.Equal(1, builds);
+        Assert.Empty(woke);
+        Assert.Equal(0, Scenes.Count<Probe>(includeInactive: true));
+        Assert.Equal("Loading", Scenes.ActiveScene.Name);
+
+        op.AllowActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1, builds);
+        Assert.Equal("Main", Scenes.ActiveScene.Name);
+        Assert.Equal(["p.create", "p.enable", "later.create", "later.enable", "panel.create", "panel.enable", "child.create", "child.enable"], woke.Take(8));
+        Assert.Equal(4, Scenes.Count<Probe>());
+    }
+
+    [Fact]
     public void CloneCopiesComponentsAndRemapsInnerReferences()
     {
         var template = new SceneObject("template");

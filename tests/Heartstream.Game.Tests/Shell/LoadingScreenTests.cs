@@ -68,12 +68,14 @@ public sealed partial class LoadingScreenTests : IDisposable
             bars.Add(manager.progressBar!.Value);
         }
 
-        Assert.Equal(10, labels.Count);
-        Assert.Equal(["30.0%", "60.0%"], labels.Take(2));
+        // The main scene is built, asleep, in the frame the load starts, so the load is ready at once and
+        // the bar only fills its last tenth, over one second: eight frames of 1/8 s.
+        Assert.Equal(8, labels.Count);
+        Assert.Equal("91.2%", labels[0]);
         Assert.Equal("100.0%", labels[^1]);
         Assert.All(labels, text => Assert.Matches(OneDecimalPercent(), text));
         Assert.Equal(bars.Order(), bars);
-        Assert.All(bars.Skip(2), bar => Assert.True(bar > 0.9f));
+        Assert.All(bars, bar => Assert.True(bar > 0.9f));
         Assert.Equal("Main", Scenes.ActiveScene.Name);
     }
 

@@ -1,5 +1,6 @@
 using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
+using Heartstream.Game.DanceBattle;
 using Heartstream.Game.Tests.MainScreen;
 using Heartstream.Game.Tutorial;
 using Heartstream.Game.Upgrade;
@@ -68,7 +69,8 @@ public sealed class MainSceneTutorialTests
         Assert.True(Manager.IsCompleted);
         Assert.True(world.Save.Load<bool>("TutorialCompleted"));
         Assert.False(world.Save.KeyExists("TutorialStepIndex"));
-        Assert.False(MainScreenWorld.Object("TutorialOverlay").ActiveInHierarchy);
+        // The overlay passes straight to the battle's entry step, which waits for this moment.
+        Assert.True(MainScreenWorld.Find<DanceBattleEntryTutorial>().IsEntryStepShowing);
         Assert.True(MainScreenWorld.Find<IdleTouchHint>().Enabled);
     }
 

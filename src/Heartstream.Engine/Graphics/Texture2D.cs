@@ -8,6 +8,7 @@ namespace Heartstream.Engine.Graphics;
 /// (or writes through <see cref="Write"/>, which uploads only the rectangle written).
 /// Pictures that are only drawn set <see cref="ReleasePixelsAfterUpload"/>: once the GPU holds them the
 /// CPU copy goes, except the alpha of those that alpha hit tests read (<see cref="KeepAlpha"/>).
+/// A palette picture (<see cref="FromIndexed"/>) holds one index a pixel until its RGBA is first asked for.
 /// </summary>
 public sealed class Texture2D
 {
@@ -15,21 +16,43 @@ public sealed class Texture2D
     private readonly object gate = new();
     private readonly List<TexturePatch> patches = [];
     private byte[]? pixels;
+    private byte[]? indices;
+    private byte[]? palette;
     private byte[]? alpha;
     private bool wholeChanged;
 
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
+        : this(width, height, name)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (rgba is not null && rgba.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the texture size.", nameof(rgba));
         }
+        pixels = rgba ?? new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        pixels = rgba ?? new byte[width * height * 4];
         Name = name;
+    }
+
+    /// <summary>
+    /// A picture of palette indices, one byte a pixel, and its palette (256 RGBA entries). <see cref="Pixels"/>
+    /// expands it when first read, so a picture that is loaded but not yet drawn costs a quarter of its RGBA.
+    /// </summary>
+    public static Texture2D FromIndexed(int width, int height, byte[] indices, byte[] palette, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(indices);
+        ArgumentNullException.ThrowIfNull(palette);
+        if (indices.Length != (long)width * height || palette.Length != 256 * 4)
+        {
+            throw new ArgumentException("Indices or palette do not match the texture size.", nameof(indices));
+        }
+        return new Texture2D(width, height, name) { indices = indices, palette = palette };
     }
 
     public int Width { get; }
@@ -37,9 +60,9 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>The CPU copy; gone (this throws) once a texture that releases its pixels has been uploaded.</summary>
-    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"Texture '{Name}' let its pixels go after upload.");
+    public byte[] Pixels => pixels ?? Expand() ?? throw new InvalidOperationException($"Texture '{Name}' let its pixels go after upload.");
 
-    public bool HasPixels => pixels is not null;
+    public bool HasPixels => pixels is not null || indices is not null;
 
     public string Name { get; }
 
@@ -87,6 +110,10 @@ public sealed class Texture2D
         if (rgba.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the rectangle.", nameof(rgba));
+        }
+        if (indices is not null)
+        {
+            Expand();
         }
         lock (gate)
         {
@@ -141,7 +168,7 @@ public sealed class Texture2D
     {
         lock (gate)
         {
-            if (!KeepsAlpha && pixels is null && alpha is null)
+            if (!KeepsAlpha && !HasPixels && alpha is null)
             {
                 Log.Warning($"Texture '{Name}' let its pixels go before an alpha hit test asked for them; hits take its whole rectangle.");
             }
@@ -154,7 +181,7 @@ public sealed class Texture2D
     {
         lock (gate)
         {
-            if (pixels is null || wholeChanged || patches.Count > 0)
+            if (!HasPixels || wholeChanged || patches.Count > 0)
             {
                 return;
             }
@@ -163,10 +190,12 @@ public sealed class Texture2D
                 alpha = new byte[Width * Height];
                 for (var i = 0; i < alpha.Length; i++)
                 {
-                    alpha[i] = pixels[(i * 4) + 3];
+                    alpha[i] = pixels is { } p ? p[(i * 4) + 3] : palette![(indices![i] * 4) + 3];
                 }
             }
             pixels = null;
+            indices = null;
+            palette = null;
         }
     }
 
@@ -178,6 +207,10 @@ public sealed class Texture2D
         if (p is not null)
         {
             return p[(i * 4) + 3] / 255f;
+        }
+        if (indices is { } ix && palette is { } pal)
+        {
+            return pal[(ix[i] * 4) + 3] / 255f;
         }
         return alpha is { } a ? a[i] / 255f : 1f;
     }
@@ -200,6 +233,29 @@ public sealed class Texture2D
     }
 
     public void Destroy() => IsDestroyed = true;
+
+    /// <summary>Turns palette indices into RGBA, once; null when there are none.</summary>
+    private byte[]? Expand()
+    {
+        lock (gate)
+        {
+            if (pixels is not null || indices is null || palette is null)
+            {
+                return pixels;
+            }
+            var rgba = new byte[Width * Height * 4];
+            var colours = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(palette);
+            var target = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+            for (var i = 0; i < indices.Length; i++)
+            {
+                target[i] = colours[indices[i]];
+            }
+            pixels = rgba;
+            indices = null;
+            palette = null;
+            return pixels;
+        }
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

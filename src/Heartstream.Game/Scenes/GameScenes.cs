@@ -2,6 +2,7 @@ using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
 using Heartstream.Game.DanceBattle;
 using Heartstream.Game.Upgrade;
+using Heartstream.Services.Network;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
 using Heartstream.Game.Settings;
@@ -22,11 +23,16 @@ public static class GameScenes
 
     public static SceneDefinition[] BuildOrder => [LoadingSceneBuilder.Definition, MainSceneBuilder.Definition];
 
-    /// <summary>Starts decoding the loading screen's pictures, then the main screen's, on worker threads; again is a no-op.</summary>
+    /// <summary>
+    /// Starts the first screens' slow work on worker threads: decoding the loading screen's pictures, then the
+    /// main screen's, watching the network, and readying the save's start-up records. Calling it again starts
+    /// nothing new.
+    /// </summary>
     public static void StartPreloading()
     {
         EngineResources.Preload(LoadingSceneBuilder.Pictures);
         MainScreenPictures.Preload();
+        NetworkStatus.WatchAhead();
         if (!recordsPrepared)
         {
             recordsPrepared = true;

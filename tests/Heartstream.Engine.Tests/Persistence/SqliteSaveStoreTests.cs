@@ -26,6 +26,34 @@ public sealed class SqliteSaveStoreTests : SaveStoreContractTests, IDisposable
     protected override ISaveStore Store => store;
 
     [Fact]
+    public void A_closed_file_stops_being_the_save_file_and_leaves_another_installed_one_alone()
+    {
+        var previous = SaveFile.IsOpen ? SaveFile.Store : null;
+        try
+        {
+            SaveFile.Store = store;
+            store.Dispose();
+            Assert.False(SaveFile.IsOpen);
+
+            using var other = new SqliteSaveStore(folder.File("other.db"));
+            SaveFile.Store = other;
+            using (new SqliteSaveStore(folder.File("second.db")))
+            {
+            }
+            Assert.Same(other, SaveFile.Store);
+            other.Dispose();
+            Assert.False(SaveFile.IsOpen);
+        }
+        finally
+        {
+            if (previous is not null)
+            {
+                SaveFile.Store = previous;
+            }
+        }
+    }
+
+    [Fact]
     public void Values_are_there_after_reopening()
     {
         store.Save("coins", 1L << 50);

@@ -6,8 +6,6 @@ using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game.DanceBattle;
-using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Tutorial;
 
 namespace Heartstream.Bench;
 
@@ -31,19 +29,8 @@ public class DanceBattleBenchmarks
     {
         Log.RemoveConsole();
         var save = new InMemorySaveStore();
-        save.Save(TutorialManager.SAVE_KEY, true);
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
-        host = new HeadlessHost(save);
-        GameScenes.Register();
-        host.Start(GameScenes.BuildOrder);
-        for (var i = 0; i < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; i++)
-        {
-            host.Step();
-        }
-        if (Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex)
-        {
-            throw new InvalidOperationException("The main screen did not load.");
-        }
+        ReturningPlayer.Seed(save);
+        host = ReturningPlayer.StartMainScreen(save);
         // Past the chat's first messages, then into a battle that lasts an hour.
         host.Step(600);
         var battle = Scenes.FindFirst<DanceBattleController>()!;

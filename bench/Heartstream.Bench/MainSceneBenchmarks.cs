@@ -8,9 +8,6 @@ using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
 using Heartstream.Game.Chat;
-using Heartstream.Game.DanceBattle;
-using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Tutorial;
 
 namespace Heartstream.Bench;
 
@@ -41,20 +38,8 @@ public class MainSceneBenchmarks
         Log.RemoveConsole();
         folder = Directory.CreateTempSubdirectory("heartstream-bench-").FullName;
         save = new SqliteSaveStore(Path.Combine(folder, "save.db"));
-        save.Save(TutorialManager.SAVE_KEY, true);
-        // Past the battle's one-time steps too, whose pointer would otherwise cover her after a while.
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
-        host = new HeadlessHost(save, new InMemoryPreferenceStore());
-        GameScenes.Register();
-        host.Start(GameScenes.BuildOrder);
-        for (var i = 0; i < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; i++)
-        {
-            host.Step();
-        }
-        if (Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex)
-        {
-            throw new InvalidOperationException("The main screen did not load.");
-        }
+        ReturningPlayer.Seed(save);
+        host = ReturningPlayer.StartMainScreen(save, new InMemoryPreferenceStore());
         AudioOutput.Backend = new SilentAudioBackend();
         var tapSurface = Scenes.FindFirst<ClickHandler>()!;
         tapSurface.OnClick += () => accepted++;

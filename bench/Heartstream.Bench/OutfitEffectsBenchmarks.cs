@@ -6,9 +6,6 @@ using Heartstream.Engine.Logging;
 using Heartstream.Engine.Persistence;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
-using Heartstream.Game.DanceBattle;
-using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Tutorial;
 using Heartstream.Game.Upgrade;
 
 namespace Heartstream.Bench;
@@ -43,20 +40,9 @@ public class OutfitEffectsBenchmarks
     {
         Log.RemoveConsole();
         var save = new InMemorySaveStore();
-        save.Save(TutorialManager.SAVE_KEY, true);
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
+        ReturningPlayer.Seed(save);
         save.Save(UpgradeManager.SAVE_KEY, new List<UpgradeState> { new(Outfit) { owned = true, equipped = true } });
-        host = new HeadlessHost(save);
-        GameScenes.Register();
-        host.Start(GameScenes.BuildOrder);
-        for (var i = 0; i < 600 && Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex; i++)
-        {
-            host.Step();
-        }
-        if (Scenes.ActiveScene.BuildIndex != GameScenes.MainIndex)
-        {
-            throw new InvalidOperationException("The main screen did not load.");
-        }
+        host = ReturningPlayer.StartMainScreen(save);
         gauge = Scenes.FindFirst<BurningGauge>()!;
         var tapSurface = Scenes.FindFirst<ClickHandler>()!.Owner.Transform;
         tapPoint = RectMath.WorldToScreenPoint(RectMath.CanvasOf(tapSurface), tapSurface.Position);

@@ -5,9 +5,6 @@ using Heartstream.Engine.Persistence;
 using Heartstream.Engine.Platform;
 using Heartstream.Engine.UI;
 using Heartstream.Game;
-using Heartstream.Game.DanceBattle;
-using Heartstream.Game.SceneBuilders;
-using Heartstream.Game.Tutorial;
 
 namespace Heartstream.Bench.Startup;
 
@@ -22,8 +19,7 @@ internal static class ChildRuns
     {
         var folder = new TemporaryFolder(Path.Combine(Path.GetTempPath(), "heartstream-bench-" + Environment.ProcessId));
         using var save = new SqliteSaveStore(Path.Combine(folder.Path, Path.GetFileName(AppPaths.SaveFilePath)));
-        save.Save(TutorialManager.SAVE_KEY, true);
-        save.Save(DanceBattleProgressService.SaveKey, new DanceBattleProgressData { entryTutorialCompleted = true, battleTapTutorialCompleted = true });
+        Bench.ReturningPlayer.Seed(save);
         return folder;
     }
 
@@ -46,15 +42,16 @@ internal static class ChildRuns
         return output;
     }
 
-    /// <summary>The child's side: the program's own launcher (log, save, preferences, window) with the probe added.</summary>
+    /// <summary>The child's side: the program's own launcher and default scene (log, save, preferences, window) with the probe added.</summary>
     public static int Play(Action installProbe)
     {
         var options = LaunchOptions.Parse([], out _)!;
+        SceneCatalog.TryGet(SceneCatalog.DefaultName, out var setup, out var prepare);
         return Launcher.Run(options, () =>
         {
-            GameScenes.Register();
+            setup();
             LoadHooks.AfterFirstSceneLoad(installProbe);
-        }, GameScenes.StartPreloading);
+        }, prepare);
     }
 
     /// <summary>A probe on an object of its own, kept across scene loads.</summary>

@@ -186,29 +186,33 @@ public static class Scenes
             scene.IsLoaded = false;
             Loaded.Remove(scene);
         }
-        if (staged is not null)
-        {
-            AddLoaded(staged);
-            active = staged;
-            staged.IsDormant = false;
-            // Everything wakes in the order it would have woken had the scene been built live.
-            var runtime = Runtime.Current;
-            var wake = staged.WakeOrder.ToArray();
-            staged.WakeOrder.Clear();
-            foreach (var b in wake)
-            {
-                if (!b.IsDestroyed && !b.DestroyPending && b.Owner.ActiveInHierarchy)
-                {
-                    runtime.Activate(b);
-                }
-            }
-            Notify(ActiveSceneChanged, listener => ((Action<Scene?, Scene>)listener)(previous, staged));
-            return;
-        }
-        var next = AddLoaded(new Scene(definition.Name, buildIndex));
+        var next = AddLoaded(staged ?? new Scene(definition.Name, buildIndex));
         active = next;
-        definition.Build(next);
+        if (staged is null)
+        {
+            definition.Build(next);
+        }
+        else
+        {
+            Wake(staged);
+        }
         Notify(ActiveSceneChanged, listener => ((Action<Scene?, Scene>)listener)(previous, next));
+    }
+
+    /// <summary>Switches a built scene on: everything wakes in the order it would have woken had it been built live.</summary>
+    private static void Wake(Scene staged)
+    {
+        staged.IsDormant = false;
+        var runtime = Runtime.Current;
+        var wake = staged.WakeOrder.ToArray();
+        staged.WakeOrder.Clear();
+        foreach (var b in wake)
+        {
+            if (!b.IsDestroyed && !b.DestroyPending && b.Owner.ActiveInHierarchy)
+            {
+                runtime.Activate(b);
+            }
+        }
     }
 
     private static void Collect<T>(Scene scene, List<T> result, bool includeInactive) where T : class

@@ -1,11 +1,11 @@
 using Heartstream.Engine;
 using Heartstream.Engine.Persistence;
-using Heartstream.Game.DanceBattle;
-using Heartstream.Game.Upgrade;
-using Heartstream.Services.Network;
 using Heartstream.Game.Ads;
 using Heartstream.Game.Commerce;
+using Heartstream.Game.DanceBattle;
 using Heartstream.Game.Settings;
+using Heartstream.Game.Upgrade;
+using Heartstream.Services.Network;
 using EngineResources = Heartstream.Engine.Resources.Resources;
 
 namespace Heartstream.Game.SceneBuilders;
